@@ -1,0 +1,8 @@
+namespace Aquarium.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Input;
+using Aquarium.Engine.Scene;
+
+namespace Aquarium.Engine.Hosting;
+
+/// <summary>
+/// The host every test uses: the same world and frame loop as the window, with a manual clock,
+/// scripted input, a memory log and a temporary data directory (removed on dispose).
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultFrame = 1f / 60f;
+    private readonly bool _ownsDataDirectory;
+
+    public HeadlessHost(int seed = 0, string? dataDirectory = null, int width = 1920, int height = 1080)
+    {
+        World = new World(seed) { RethrowExceptions = true };
+        World.Log.AddSink(Log);
+        World.InputSource = Input;
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        _ownsDataDirectory = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "aquarium-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+    }
+
+    public World World { get; }
+
+    public MemoryLogSink Log { get; } = new();
+
+    public ScriptedInputSource Input { get; } = new();
+
+    public string DataDirectory { get; }
+
+    /// <summary>Runs one frame of the given length (default 1/60 s).</summary>
+    public void Step(float seconds = DefaultFrame) => World.Frame(seconds);
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> have passed.</summary>
+    public void RunFor(float seconds, float frame = DefaultFrame)
+    {
+        var frames = (int)MathF.Ceiling(seconds / frame - 1e-4f);
+        for (var i = 0; i < frames; i++) World.Frame(frame);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the time.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float frame = DefaultFrame)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var frames = (int)MathF.Ceiling(maxSeconds / frame);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            World.Frame(frame);
+        }
+        return condition();
+    }
+
+    public void PointerDown(Vector2 screen) => Input.PointerDown(screen);
+
+    public void PointerMove(Vector2 screen) => Input.PointerTo(screen);
+
+    public void PointerUp() => Input.PointerUp();
+
+    /// <summary>Presses the back key; it is seen in the next frame.</summary>
+    public void Back() => Input.PressCancel();
+
+    public void Pause() => World.Pause(true);
+
+    public void Resume() => World.Pause(false);
+
+    public void Dispose()
+    {
+        if (!_ownsDataDirectory) return;
+        try { Directory.Delete(DataDirectory, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

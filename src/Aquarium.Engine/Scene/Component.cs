@@ -1,0 +1,51 @@
+using Aquarium.Engine.Diagnostics;
+
+namespace Aquarium.Engine.Scene;
+
+/// <summary>A part of a scene object. Behaviours add the engine callbacks.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The world this component lives in; throws for a template that is not in a scene.</summary>
+    public World World => GameObject.World ?? throw new InvalidOperationException($"'{GameObject.Name}' is not in a scene");
+
+    public Log Log => World.Log;
+
+    public string Name => GameObject.Name;
+
+    internal bool IsDestroyed { get; set; }
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GameObject.GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>A memberwise copy starts as a fresh component of no object.</summary>
+    internal virtual void ResetAfterClone()
+    {
+        _gameObject = null;
+        IsDestroyed = false;
+    }
+
+    /// <summary>Called once, when the object first becomes active in a live scene.</summary>
+    internal virtual void InvokeAwake() { }
+
+    /// <summary>Called when the component becomes active (and, for behaviours, enabled).</summary>
+    internal virtual void InvokeActivated() { }
+
+    internal virtual void InvokeDeactivated() { }
+
+    internal virtual void InvokeDestroy() { }
+
+    public override string ToString() => $"{(_gameObject?.Name ?? "?")} ({GetType().Name})";
+}

@@ -1,0 +1,122 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Linq.Expressions;
+using System.Reflection;
+using Aquarium.Engine.Diagnostics;
+
+namespace Aquarium.Engine.Scene;
+
+/// <summary>
+/// The operations of a behaviour type that can be called by name: scheduled operations,
+/// animation events, button bindings and routines started by name. Built once per type, with
+/// compiled delegates, so a call by name costs a dictionary look-up.
+/// </summary>
+public sealed class OperationTable
+{
+    private static readonly ConcurrentDictionary<Type, OperationTable> Cache = new();
+    private readonly Dictionary<string, List<Operation>> _byName = new(StringComparer.Ordinal);
+
+    private OperationTable(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.IsGenericMethodDefinition || m.IsSpecialName) continue;
+                var ps = m.GetParameters();
+                if (ps.Length > 1) continue;
+                var argType = ps.Length == 1 ? ps[0].ParameterType : null;
+                if (argType is not null && !IsSupportedArgument(argType)) continue;
+                if (!_byName.TryGetValue(m.Name, out var list)) _byName[m.Name] = list = [];
+                // An override in a derived type hides the base declaration of the same shape.
+                if (list.Exists(o => o.ArgumentType == argType)) continue;
+                list.Add(new Operation(m, argType));
+            }
+        }
+    }
+
+    public static OperationTable For(Type type) => Cache.GetOrAdd(type, t => new OperationTable(t));
+
+    public bool Has(string name) => _byName.ContainsKey(name);
+
+    /// <summary>The parameterless operation of that name, or null.</summary>
+    public Operation? Parameterless(string name) =>
+        _byName.TryGetValue(name, out var list) ? list.Find(o => o.ArgumentType is null) : null;
+
+    /// <summary>The operation to call with <paramref name="argument"/> (null: parameterless first).</summary>
+    public Operation? Find(string name, object? argument)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return null;
+        if (argument is null) return list.Find(o => o.ArgumentType is null) ?? list.Find(o => !o.ArgumentType!.IsValueType);
+        return list.Find(o => o.ArgumentType is not null && o.ArgumentType.IsInstanceOfType(argument))
+            ?? list.Find(o => o.ArgumentType is not null && o.ArgumentType.IsPrimitive && argument is IConvertible)
+            ?? list.Find(o => o.ArgumentType is null);
+    }
+
+    /// <summary>Calls the operation; logs an error and returns false when there is none.</summary>
+    public bool Call(Behaviour target, string name, object? argument, Log log)
+    {
+        var op = Find(name, argument);
+        if (op is null)
+        {
+            log.Error($"{target.GetType().Name} on '{target.GameObject.Name}' has no operation '{name}'");
+            return false;
+        }
+        op.Invoke(target, argument);
+        return true;
+    }
+
+    internal IEnumerator? StartRoutine(Behaviour target, string name, object? argument, Log log)
+    {
+        var op = Find(name, argument);
+        if (op is null || !op.ReturnsRoutine)
+        {
+            log.Error($"{target.GetType().Name} on '{target.GameObject.Name}' has no routine '{name}'");
+            return null;
+        }
+        return (IEnumerator?)op.Invoke(target, argument);
+    }
+
+    public static bool IsSupportedArgument(Type t) =>
+        t == typeof(string) || t == typeof(int) || t == typeof(float) || t == typeof(bool) || t == typeof(double)
+        || typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
+
+    /// <summary>One callable operation.</summary>
+    public sealed class Operation
+    {
+        private readonly Func<object, object?, object?> _call;
+
+        internal Operation(MethodInfo method, Type? argumentType)
+        {
+            Method = method;
+            ArgumentType = argumentType;
+            ReturnsRoutine = typeof(IEnumerator).IsAssignableFrom(method.ReturnType);
+            var target = Expression.Parameter(typeof(object), "target");
+            var arg = Expression.Parameter(typeof(object), "arg");
+            var instance = Expression.Convert(target, method.DeclaringType!);
+            Expression call = argumentType is null
+                ? Expression.Call(instance, method)
+                : Expression.Call(instance, method, Expression.Convert(arg, argumentType));
+            Expression body = method.ReturnType == typeof(void)
+                ? Expression.Block(call, Expression.Constant(null))
+                : Expression.Convert(call, typeof(object));
+            _call = Expression.Lambda<Func<object, object?, object?>>(body, target, arg).Compile();
+        }
+
+        public MethodInfo Method { get; }
+
+        public Type? ArgumentType { get; }
+
+        public bool ReturnsRoutine { get; }
+
+        public object? Invoke(Behaviour target, object? argument)
+        {
+            if (ArgumentType is not null && argument is not null && !ArgumentType.IsInstanceOfType(argument))
+                argument = Convert.ChangeType(argument, ArgumentType, CultureInfo.InvariantCulture);
+            if (ArgumentType is { IsValueType: true } && argument is null)
+                argument = Activator.CreateInstance(ArgumentType);
+            return _call(target, argument);
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+
+namespace Aquarium.Engine.Scene;
+
+/// <summary>
+/// A running timed routine: a stack of iterators (nested routines run in place) and what the
+/// innermost one waits for.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+
+    internal Routine(Behaviour owner, IEnumerator body, string? name)
+    {
+        Owner = owner;
+        Name = name;
+        _stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    public string? Name { get; }
+
+    public bool IsRunning => !IsFinished;
+
+    public bool IsFinished { get; private set; }
+
+    internal WaitKind Waiting;
+    internal double ResumeAt;
+    internal long QueuedFrame;
+    internal Routine? WaitingFor;
+
+    /// <summary>Stops the routine; it never resumes.</summary>
+    public void Stop()
+    {
+        if (IsFinished) return;
+        IsFinished = true;
+        _stack.Clear();
+        Owner.Routines.Remove(this);
+    }
+
+    /// <summary>Runs the routine up to its next wait. Returns false once it has ended.</summary>
+    internal bool Step(RoutineRunner runner)
+    {
+        while (!IsFinished && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e) when (!runner.World.RethrowExceptions)
+            {
+                runner.World.Log.Error($"Routine {Name ?? "(unnamed)"} on '{Owner.GameObject.Name}' failed: {e.Message}");
+                Stop();
+                return false;
+            }
+            if (IsFinished) return false; // stopped from inside itself
+            if (!moved)
+            {
+                _stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    runner.Enqueue(this, WaitKind.NextFrame, 0);
+                    return true;
+                case WaitInstruction w:
+                    runner.Enqueue(this, w.Kind, w.Seconds);
+                    return true;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                case Routine other:
+                    if (other.IsFinished) continue;
+                    WaitingFor = other;
+                    runner.Enqueue(this, WaitKind.NextFrame, 0);
+                    return true;
+                default:
+                    runner.Enqueue(this, WaitKind.NextFrame, 0);
+                    return true;
+            }
+        }
+        Finish();
+        return false;
+    }
+
+    private void Finish()
+    {
+        if (IsFinished) return;
+        IsFinished = true;
+        Owner.Routines.Remove(this);
+    }
+}
