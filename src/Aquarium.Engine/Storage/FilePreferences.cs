@@ -11,6 +11,9 @@ namespace Aquarium.Engine.Storage;
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
+    /// <summary>The file name the game uses in its data directory.</summary>
+    public const string DefaultFileName = "preferences.txt";
+
     private const string FirstLine = "# aquarium preferences 1";
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly Log _log;

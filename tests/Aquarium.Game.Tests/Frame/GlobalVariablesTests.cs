@@ -20,12 +20,12 @@ public sealed class GlobalVariablesTests : IDisposable
 
     private string DataPathLine => "Data path: " + _host.DataDirectory + "/SavkeFile.dat";
 
-    private string PreferencesPath => Path.Combine(_host.DataDirectory, "prefs.txt");
+    private string PreferencesPath => Path.Combine(_host.DataDirectory, FilePreferences.DefaultFileName);
 
     // The game starting up in the given host: services, then the start-up object.
     private static GlobalVariables StartGame(HeadlessHost host)
     {
-        host.World.SetService<IPreferences>(new FilePreferences(Path.Combine(host.DataDirectory, "prefs.txt"), host.World.Log));
+        host.World.SetService<IPreferences>(new FilePreferences(Path.Combine(host.DataDirectory, FilePreferences.DefaultFileName), host.World.Log));
         host.World.SetService<IPlatform>(new RecordingPlatform(host.DataDirectory, host.World.Log));
         var globals = new GameObject("GlobalVariables").AddComponent<GlobalVariables>();
         host.World.Add(globals.GameObject);
