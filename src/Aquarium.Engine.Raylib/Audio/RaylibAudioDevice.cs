@@ -12,9 +12,10 @@ namespace Aquarium.Engine.Raylib.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    // Frames per stream buffer (Raylib double-buffers): about 93 ms, long enough to ride out a
-    // slow frame, short enough that a loop starts promptly.
-    private const int StreamChunk = 4096;
+    // Frames per stream buffer (Raylib double-buffers them): about 0.19 s, so a slow frame never
+    // starves a loop. Both buffers are filled before a stream starts, so it costs no latency.
+    // Raylib only grows a buffer to the device's period, which is far smaller than this.
+    private const int StreamChunk = 8192;
 
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, short[]> _pcm = new(ReferenceEqualityComparer.Instance);
