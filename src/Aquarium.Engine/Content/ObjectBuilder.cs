@@ -1,5 +1,6 @@
 using System.Reflection;
 using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
 
 namespace Aquarium.Engine.Content;
 
@@ -87,7 +88,7 @@ internal sealed class ObjectBuilder
         if (instance?.Position is not null && spec.Rect is not null)
             throw new ContentException(instance.File, instance.Line, "an object with a rect takes its position as rect 'pos'");
 
-        var transform = spec.Rect is null ? new Transform() : MakeRect(spec.Rect.Merge(instance?.Rect), instance ?? spec);
+        var transform = spec.Rect is null ? new Transform() : MakeRect(spec.Rect.Merge(instance?.Rect));
         var go = new GameObject(instance?.Name ?? spec.Name!, transform);
         if ((instance?.Tag ?? spec.Tag) is { } tag) go.Tag = tag;
         if ((instance?.Active ?? spec.Active) is { } active) go.SetActive(active);
@@ -155,11 +156,15 @@ internal sealed class ObjectBuilder
         }
     }
 
-    private Transform MakeRect(RectSpec rect, ObjectSpec at)
+    private static RectTransform MakeRect(RectSpec spec)
     {
-        var factory = _catalogue.RectTransformFactory
-            ?? throw new ContentException(at.File, at.Line, "objects with a rect need the interface layer (no rectangle factory is set)");
-        return factory(rect);
+        var rect = new RectTransform();
+        if (spec.AnchorMin is { } anchorMin) rect.anchorMin = anchorMin;
+        if (spec.AnchorMax is { } anchorMax) rect.anchorMax = anchorMax;
+        if (spec.Pivot is { } pivot) rect.pivot = pivot;
+        if (spec.Size is { } size) rect.sizeDelta = size;
+        if (spec.Position is { } position) rect.anchoredPosition = position;
+        return rect;
     }
 
     private static void Attach(GameObject child, GameObject parent) => child.Transform.SetParent(parent.Transform, false);

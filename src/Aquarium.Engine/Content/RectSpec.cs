@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Aquarium.Engine.Content;
 
 /// <summary>The rectangle of an interface object; unset parts keep the widget's defaults.</summary>
-public sealed record RectSpec
+internal sealed record RectSpec
 {
     public Vector2? AnchorMin { get; init; }
 
