@@ -35,14 +35,24 @@ if (options.Headless)
     return 0;
 }
 
-using var host = new DesktopHost(world, new DesktopHostOptions
+DesktopHost host;
+try
 {
-    Width = options.WindowWidth,
-    Height = options.WindowHeight,
-    Fullscreen = options.Fullscreen,
-    Frames = options.Frames,
-    ScreenshotPath = options.ScreenshotPath,
-});
+    host = new DesktopHost(world, new DesktopHostOptions
+    {
+        Width = options.WindowWidth,
+        Height = options.WindowHeight,
+        Fullscreen = options.Fullscreen,
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+    });
+}
+catch (InvalidOperationException e)
+{
+    world.Log.Error(e.Message);
+    return 1;
+}
+using var window = host;
 Composition.Configure(world, options, dataDirectory);
 host.Run();
 return 0;

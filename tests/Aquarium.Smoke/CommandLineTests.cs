@@ -64,4 +64,20 @@ public sealed class CommandLineTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void With_no_display_the_window_is_refused_with_a_reason_instead_of_a_crash()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "aquarium-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = GameProcess.Run(["--frames", "5", "--data-dir", dir], display: null);
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("No display to open the game window on", result.Output);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -31,6 +31,12 @@ public sealed class DesktopHost : IDisposable
         World = world;
         _options = options;
 
+        // With no display the window layer fails deep inside and takes the process down.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display to open the game window on (DISPLAY is unset); use --headless to run without one");
+
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(options.Width, options.Height, options.Title);
