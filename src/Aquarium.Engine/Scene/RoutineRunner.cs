@@ -19,7 +19,9 @@ internal sealed class RoutineRunner
 
     public World World { get; }
 
-    public int Count => _frame.Count + _endOfFrame.Count + _fixed.Count;
+    public int Count => Live(_frame) + Live(_endOfFrame) + Live(_fixed);
+
+    private static int Live(List<Routine> list) => list.Count(r => !r.IsFinished);
 
     public Routine Start(Behaviour owner, IEnumerator body, string? name)
     {

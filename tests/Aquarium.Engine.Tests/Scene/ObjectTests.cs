@@ -1,0 +1,196 @@
+using System.Numerics;
+using Aquarium.Engine.Hosting;
+using Aquarium.Engine.Scene;
+
+namespace Aquarium.Engine.Tests.Scene;
+
+public class ObjectTests
+{
+    private static GameObject Tree(string name, params GameObject[] children)
+    {
+        var go = new GameObject(name);
+        foreach (var c in children) c.Transform.SetParent(go.Transform, false);
+        return go;
+    }
+
+    [Fact]
+    public void Lookups_from_the_root_find_active_objects_only_but_below_an_object_inactive_ones_too()
+    {
+        using var host = new HeadlessHost();
+        var text = new GameObject("Text");
+        var coins = Tree("Coins", text);
+        var canvas = Tree("Canvas", coins, Tree("PopUps", Tree("PopUpRate")));
+        host.World.Add(canvas);
+
+        Assert.Same(text, host.World.Find("Canvas/Coins/Text"));
+        Assert.Same(text, host.World.Find("Text"));
+        Assert.NotNull(host.World.Find("PopUps/PopUpRate"));
+        Assert.Null(host.World.Find("/PopUps/PopUpRate"));
+        Assert.Null(host.World.Find("Canvas/Nothing"));
+
+        coins.SetActive(false);
+        Assert.Null(host.World.Find("Canvas/Coins/Text"));
+        Assert.Null(host.World.Find("Text"));
+        Assert.Same(text, canvas.Transform.Find("Coins/Text")!.GameObject);
+        Assert.Same(coins, canvas.Transform.GetChild(0).GameObject);
+    }
+
+    [Fact]
+    public void Surviving_objects_are_found_and_outlive_a_scene_load_that_replaces_everything_else()
+    {
+        using var host = new HeadlessHost();
+        var source = new CodeSceneSource()
+            .Add("One", _ => [new GameObject("Keeper"), new GameObject("Local1")])
+            .Add("Two", _ => [new GameObject("Local2")]);
+        host.World.Scenes.AddSource(source);
+        host.World.Scenes.LoadImmediately("One");
+        var keeper = host.World.Find("Keeper")!;
+        var rec = keeper.AddComponent<Recorder>();
+        host.World.DontDestroyOnLoad(keeper);
+        var local = host.World.Find("Local1")!.AddComponent<Recorder>();
+
+        host.World.Scenes.LoadScene("Two");
+        Assert.Equal("One", host.World.Scenes.ActiveSceneName); // applied at the next frame
+        host.Step();
+
+        Assert.Equal("Two", host.World.Scenes.ActiveSceneName);
+        Assert.Same(keeper, host.World.Find("Keeper"));
+        Assert.Null(host.World.Find("Local1"));
+        Assert.NotNull(host.World.Find("Local2"));
+        Assert.Contains(local.Journal, l => l.StartsWith("R.OnDestroy", StringComparison.Ordinal));
+        Assert.DoesNotContain(rec.Journal, l => l.StartsWith("R.OnDestroy", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_the_current_scene_stays()
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.AddSource(new CodeSceneSource().Add("One", _ => [new GameObject("A")]));
+        host.World.Scenes.LoadImmediately("One");
+        Assert.Null(host.World.Scenes.LoadScene("Nowhere"));
+        host.Step();
+        Assert.Equal("One", host.World.Scenes.ActiveSceneName);
+        Assert.NotNull(host.World.Find("A"));
+        Assert.Contains(host.Log.Lines, l => l.Contains("Nowhere", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_background_load_replaces_the_scene_a_frame_later()
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.AddSource(new CodeSceneSource().Add("One", _ => [new GameObject("A")]).Add("Two", _ => [new GameObject("B")]));
+        host.World.Scenes.LoadImmediately("One");
+        var op = host.World.Scenes.LoadSceneAsync("Two")!;
+        host.Step();
+        Assert.False(op.IsDone);
+        Assert.NotNull(host.World.Find("A"));
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.NotNull(host.World.Find("B"));
+    }
+
+    [Fact]
+    public void On_load_every_creation_comes_before_any_start_and_activation_wakes_inactive_objects()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        GameObject Make(string name, bool active)
+        {
+            var go = new GameObject(name);
+            var r = go.AddComponent<Recorder>();
+            r.Journal = journal;
+            r.Label = name;
+            go.SetActive(active);
+            return go;
+        }
+        var sleeper = Make("Sleeper", false);
+        host.World.Scenes.AddSource(new CodeSceneSource().Add("S", _ => [Tree("Root", Make("A", true), sleeper), Make("B", true)]));
+        host.World.Scenes.LoadScene("S");
+        host.Step();
+        // Root has no recorder; its children wake in order, then B; starts follow in the frame.
+        Assert.Equal(["A.Awake@0", "A.OnEnable@0", "B.Awake@0", "B.OnEnable@0", "A.Start@1", "B.Start@1", "A.Update@1", "B.Update@1"],
+            journal.Where(l => !l.Contains("Late", StringComparison.Ordinal)).ToList());
+
+        journal.Clear();
+        sleeper.SetActive(true);
+        Assert.Equal(["Sleeper.Awake@1", "Sleeper.OnEnable@1"], journal);
+        host.Step();
+        Assert.Equal("Sleeper.Start@2", journal.First(l => l.StartsWith("Sleeper.", StringComparison.Ordinal) && !l.Contains("Awake", StringComparison.Ordinal) && !l.Contains("OnEnable", StringComparison.Ordinal) && !l.Contains("Fixed", StringComparison.Ordinal)));
+        sleeper.SetActive(false);
+        Assert.Equal("Sleeper.OnDisable@2", journal[^1]);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_so_a_loop_over_children_can_destroy_them_all()
+    {
+        using var host = new HeadlessHost();
+        var parent = Tree("P", new GameObject("C1"), new GameObject("C2"), new GameObject("C3"));
+        host.World.Add(parent);
+        for (var i = 0; i < parent.Transform.ChildCount; i++) host.World.Destroy(parent.Transform.GetChild(i).GameObject);
+        Assert.Equal(3, parent.Transform.ChildCount);
+        Assert.NotNull(host.World.Find("P/C2"));
+        host.Step();
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.Null(host.World.Find("C2"));
+    }
+
+    [Fact]
+    public void Instantiate_copies_components_and_fields_and_points_inner_references_at_the_copy()
+    {
+        using var host = new HeadlessHost();
+        var template = Tree("Fish", new GameObject("Tail"));
+        var holder = template.AddComponent<Holder>();
+        holder.Part = template.Transform.GetChild(0).GameObject;
+        holder.Speed = 3;
+        holder.Parts.Add(holder.Part);
+        var parent = host.World.Add(new GameObject("Tank"));
+
+        var copy = host.World.Instantiate(template, parent.Transform);
+        var copyHolder = copy.GetComponent<Holder>()!;
+        Assert.Equal(3, copyHolder.Speed);
+        Assert.Same(copy.Transform.GetChild(0).GameObject, copyHolder.Part);
+        Assert.NotSame(holder.Parts, copyHolder.Parts);
+        Assert.Same(copyHolder.Part, copyHolder.Parts[0]);
+        Assert.True(copyHolder.WokeUp); // creation ran inside the call
+        Assert.False(holder.WokeUp);    // the template never wakes
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+    }
+
+    private sealed class Holder : Behaviour
+    {
+        public GameObject? Part;
+        public int Speed;
+        public List<GameObject> Parts = [];
+        public bool WokeUp;
+        protected override void Awake() => WokeUp = true;
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
+    {
+        var a = new GameObject("A");
+        a.Transform.LocalPosition = new Vector3(10, 0, 0);
+        a.Transform.LocalScale = new Vector3(2, 2, 1);
+        a.Transform.LocalRotation = 90;
+        var b = new GameObject("B");
+        b.Transform.LocalPosition = new Vector3(0, 5, 0);
+
+        b.Transform.SetParent(a.Transform, worldPositionStays: true);
+        AssertNear(new Vector3(0, 5, 0), b.Transform.Position);
+        Assert.Equal(-90, b.Transform.LocalRotation, 3);
+        Assert.Equal(0.5f, b.Transform.LocalScale.X, 3);
+
+        var c = new GameObject("C");
+        c.Transform.LocalPosition = new Vector3(1, 0, 0);
+        c.Transform.SetParent(a.Transform, worldPositionStays: false);
+        AssertNear(new Vector3(10, 2, 0), c.Transform.Position); // rotated 90 and scaled 2
+
+        c.Transform.SetAsFirstSibling();
+        Assert.Equal(0, c.Transform.GetSiblingIndex());
+        c.Transform.SetAsLastSibling();
+        Assert.Equal(1, c.Transform.GetSiblingIndex());
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,79 @@
+using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Hosting;
+using Aquarium.Engine.Scene;
+
+namespace Aquarium.Engine.Tests.Scene;
+
+public class SchedulerTests
+{
+    private sealed class Target : Behaviour
+    {
+        public List<string> Calls = [];
+        public void First() => Calls.Add("First@" + World.Clock.FrameCount);
+        public void Second() => Calls.Add("Second@" + World.Clock.FrameCount);
+        public void Again() { Calls.Add("Again@" + World.Clock.FrameCount); Invoke(nameof(Again), 0); }
+    }
+
+    private static (HeadlessHost, Target) Setup()
+    {
+        var host = new HeadlessHost();
+        var t = new GameObject("T").AddComponent<Target>();
+        host.World.Add(t.GameObject);
+        return (host, t);
+    }
+
+    [Fact]
+    public void Operations_run_in_the_order_they_fall_due()
+    {
+        var (host, t) = Setup();
+        using var _ = host;
+        t.Invoke(nameof(Target.Second), 0.1f);
+        t.Invoke(nameof(Target.First), 0.05f);
+        host.RunFor(0.2f);
+        Assert.Equal(["First@3", "Second@6"], t.Calls);
+    }
+
+    [Fact]
+    public void Disabling_or_deactivating_does_not_cancel_but_cancel_and_destroy_do()
+    {
+        var (host, t) = Setup();
+        using var _ = host;
+        t.Invoke(nameof(Target.First), 0.05f);
+        t.Enabled = false;
+        t.GameObject.SetActive(false);
+        host.RunFor(0.1f);
+        Assert.Single(t.Calls);
+
+        t.Invoke(nameof(Target.First), 0.05f);
+        t.Invoke(nameof(Target.Second), 0.05f);
+        Assert.True(t.IsInvoking(nameof(Target.Second)));
+        t.CancelInvoke();
+        Assert.False(t.IsInvoking(nameof(Target.Second)));
+        t.Invoke(nameof(Target.Second), 0.05f);
+        host.World.Destroy(t.GameObject);
+        host.RunFor(0.2f);
+        Assert.Single(t.Calls);
+    }
+
+    [Fact]
+    public void A_name_with_no_operation_logs_an_error_and_does_nothing()
+    {
+        var (host, t) = Setup();
+        using var _ = host;
+        t.Invoke("NoSuchThing", 0f);
+        host.Step();
+        Assert.Empty(t.Calls);
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("NoSuchThing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_operation_scheduled_while_running_waits_for_the_next_frame()
+    {
+        var (host, t) = Setup();
+        using var _ = host;
+        t.Invoke(nameof(Target.Again), 0f);
+        host.Step();
+        host.Step();
+        Assert.Equal(["Again@1", "Again@2"], t.Calls);
+    }
+}
