@@ -1,5 +1,6 @@
 using Aquarium.Demo;
 using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
 
 namespace Aquarium;
 
@@ -14,6 +15,7 @@ public static class Composition
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(dataDirectory);
+        UiSystem.Install(world);
         world.Scenes.AddSource(new CodeSceneSource().Add(DemoScene.Name, DemoScene.Build));
         var first = options.Scene ?? DemoScene.Name;
         if (!world.Scenes.HasScene(first))

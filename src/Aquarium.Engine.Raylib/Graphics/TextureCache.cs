@@ -1,6 +1,7 @@
 using Aquarium.Engine.Diagnostics;
 using Aquarium.Engine.UI;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 
 namespace Aquarium.Engine.Raylib.Graphics;
