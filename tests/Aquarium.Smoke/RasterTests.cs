@@ -1,4 +1,5 @@
 using Aquarium.Engine.Raylib.Graphics;
+using Aquarium.Engine.UI;
 
 namespace Aquarium.Smoke;
 
@@ -89,6 +90,20 @@ public sealed class RasterTests : IDisposable
         // TrueType, OpenType (CFF) or Apple 'true' outlines.
         var tag = BitConverter.ToUInt32([bytes[3], bytes[2], bytes[1], bytes[0]]);
         Assert.Contains(tag, new uint[] { 0x00010000, 0x4F54544F, 0x74727565 });
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, 30f, 40f)]
+    [InlineData(TextAnchor.LowerRight, 60f, 80f)]
+    [InlineData(TextAnchor.UpperCenter, 30f, 0f)]
+    [InlineData(TextAnchor.MiddleLeft, 0f, 40f)]
+    [InlineData(TextAnchor.LowerCenter, 30f, 80f)]
+    public void Text_sits_where_its_anchor_says_in_a_box(TextAnchor anchor, float x, float y)
+    {
+        // A 100 x 100 box; a 40 wide line in a 20 high block.
+        Assert.Equal(x, TextLayout.AlignX(anchor, 100f, 40f));
+        Assert.Equal(y, TextLayout.AlignY(anchor, 100f, 20f));
     }
 
     public void Dispose()
