@@ -109,7 +109,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (content is null || ViewRect is null) return;
         UpdateBounds();
-        _pointerStartLocal = LocalPointer(eventData.position);
+        // From the press, not from where the drag was recognised, so the content stays under the finger.
+        _pointerStartLocal = LocalPointer(eventData.pressPosition);
         _contentStartPosition = content.anchoredPosition;
         _dragging = true;
     }
