@@ -9,6 +9,7 @@ using Aquarium.Engine.Scene;
 using Aquarium.Engine.Storage;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Rewards;
 
 namespace Aquarium;
 
@@ -21,6 +22,9 @@ public static class GameComposition
 {
     /// <summary>The first scene of the game; no game code loads it by name.</summary>
     public const string IntroScene = "Intro";
+
+    public const string GatePrefab = "ParentalGate";
+    public const string VideoPrefab = "StandInVideo";
 
     // Clips are immutable and costly to synthesise; one process renders each recipe once.
     private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
@@ -47,9 +51,17 @@ public static class GameComposition
         if (setup.AudioDevice is not null) AudioSystem.Install(world, setup.AudioDevice);
 
         Directory.CreateDirectory(setup.DataDirectory);
-        world.SetService<IPlatform>(setup.Platform ?? new DesktopPlatform(world.Log, setup.DataDirectory));
-        world.SetService<IPreferences>(new FilePreferences(Path.Combine(setup.DataDirectory, FilePreferences.DefaultFileName), world.Log));
-        world.SetService(new StartUpOptions { SceneAfterIntro = SceneAfterIntro(world, setup.Scene) });
+        // Links out of a children's game wait behind a grown-up check.
+        var gate = new PrefabGrownUpCheck(world, () => catalogue.Prefab(GatePrefab));
+        world.SetService(gate);
+        world.SetService<IPlatform>(new GatedPlatform(setup.Platform ?? new DesktopPlatform(world.Log, setup.DataDirectory), gate, world.Log));
+        IPreferences preferences = new FilePreferences(Path.Combine(setup.DataDirectory, FilePreferences.DefaultFileName), world.Log);
+        world.SetService<IPreferences>(preferences);
+        var videos = new StandInAdNetworks(VideoReadinessFor(world, preferences, setup.VideoReady),
+            new StandInVideoScreen(world, () => catalogue.Prefab(VideoPrefab)));
+        world.SetService(videos);
+        world.SetService<IAdNetworkProvider>(videos);
+        world.SetService(new StartUpOptions { SceneAfterIntro = SceneAfterIntro(world, setup.Scene), OpenPopUp = setup.OpenPopUp });
 
         world.Scenes.LoadScene(IntroScene);
         return catalogue;
@@ -61,6 +73,24 @@ public static class GameComposition
         if (world.Scenes.HasScene(scene)) return scene;
         world.Log.Error($"Scene '{scene}' couldn't be loaded because it is not in the build; starting with the splash screen");
         return null;
+    }
+
+    // The option wins and is kept for the next runs; without it the kept choice holds, and
+    // without that both networks have a video.
+    private static VideoReadiness VideoReadinessFor(World world, IPreferences preferences, string? option)
+    {
+        if (option is not null)
+        {
+            if (!VideoReadiness.TryParse(option, out var chosen))
+                throw new ArgumentException($"--video-ready takes {VideoReadiness.Usage}, not '{option}'", nameof(option));
+            preferences.SetString(VideoReadiness.PreferenceKey, chosen.ToString());
+            return chosen;
+        }
+        var stored = preferences.GetString(VideoReadiness.PreferenceKey, "");
+        if (stored.Length == 0) return VideoReadiness.Both;
+        if (VideoReadiness.TryParse(stored, out var kept)) return kept;
+        world.Log.Warning($"The stored {VideoReadiness.PreferenceKey} '{stored}' is not {VideoReadiness.Usage}; both networks have a video");
+        return VideoReadiness.Both;
     }
 
     private static AudioClip RenderClip(string fullPath) => Synthesizer.Render(SoundRecipeLoader.Load(fullPath));

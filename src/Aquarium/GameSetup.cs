@@ -21,6 +21,12 @@ public sealed class GameSetup
     /// <summary>Go to this scene after the start-up instead of the splash screen.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Which stand-in network has a video ("first,second", "first", "second", "none"); null keeps the stored choice.</summary>
+    public string? VideoReady { get; init; }
+
+    /// <summary>A pop-up to open once the first scene has started (a developer's --open-popup).</summary>
+    public string? OpenPopUp { get; init; }
+
     /// <summary>Reseeds the world's random source when set.</summary>
     public int? Seed { get; init; }
 }

@@ -11,5 +11,7 @@ public static class GameStatics
     {
         GlobalVariables.ResetForTests();
         SoundManager.ResetForTests();
+        Rate.ResetForTests();
+        Rewards.AdsManager.ResetForTests();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Aquarium.Engine.Platform;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.Storage;
@@ -144,7 +145,7 @@ public partial class MenuManager
         Rate.alreadyRated = preferences.HasKey(Rate.AlreadyRatedKey) ? preferences.GetInt(Rate.AlreadyRatedKey) : 0;
         if (Rate.alreadyRated != 0) return;
         Rate.appStartedNumber = preferences.GetInt(Rate.AppStartedNumberKey, 0);
-        Log.Info("appStartedNumber " + Rate.appStartedNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info("appStartedNumber " + Rate.appStartedNumber.ToString(CultureInfo.InvariantCulture));
         if (Rate.appStartedNumber <= StartsBeforeRatePrompt) return;
         preferences.SetInt(Rate.AppStartedNumberKey, 0);
         preferences.Flush();
@@ -156,7 +157,50 @@ public partial class MenuManager
         ShowPopUpMenu(ratePopUp);
     }
 
+    // ---- a developer's --open-popup ----
+
+    public const string VideoPopUpName = "StandInVideo";
+    public const string GatePopUpName = "ParentalGate";
+
+    private void OpenStartUpPopUp()
+    {
+        var options = World.GetService<StartUpOptions>();
+        if (options is null || string.IsNullOrEmpty(options.OpenPopUp) || options.PopUpOpened) return;
+        options.PopUpOpened = true;
+        StartRoutine(OpenAfterTransition(options.OpenPopUp), nameof(OpenAfterTransition));
+    }
+
+    // After the cover has floated away, so the pop-up is seen as a player would see it.
+    private IEnumerator OpenAfterTransition(string name)
+    {
+        yield return Wait.Seconds(1f);
+        var reward = GlobalVariables.coinsRewardCleaning.ToString(CultureInfo.InvariantCulture);
+        var coins = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
+        switch (name)
+        {
+            case VideoPopUpName:
+                ShowVideoReward();
+                break;
+            case GatePopUpName:
+                OpenPrivacyPolicyLink();
+                break;
+            case "PopUpMessage":
+                ShowPopUpMessage("Success!", "You have earned " + reward + " coins. Now you have: " + coins + " coins.");
+                break;
+            case "PopUpDialog":
+                ShowPopUpDialog("Success!", "You have earned " + reward + " coins. Now you have: " + coins + " coins.");
+                break;
+            default:
+                var panel = Transform.Find("PopUps/" + name);
+                if (panel is null) Log.Error($"--open-popup: scene '{World.Scenes.ActiveSceneName}' has no pop-up Canvas/PopUps/{name}");
+                else ShowPopUpMenu(panel.GameObject);
+                break;
+        }
+    }
+
     // ---- helpers ----
+
+    private static bool VideoCoversGame() => AdsManager.Instance?.IsShowingVideo ?? false;
 
     private Menu? PanelOf(GameObject menu, string operation)
     {

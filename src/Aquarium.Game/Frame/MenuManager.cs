@@ -11,7 +11,7 @@ namespace Aquarium.Game.Frame;
 /// hides the pop-up panels and shows the coin balance; it changes scenes behind the transition
 /// screen and answers the back key. Its menu and pop-up operations are further down.
 /// </summary>
-public class MenuManager : Behaviour
+public partial class MenuManager : Behaviour
 {
     public const string MainScene = "MainScene";
     public const string CleaningScene = "AquariumCleaning";
@@ -48,15 +48,21 @@ public class MenuManager : Behaviour
 
         foreach (var panel in disabledObjects) panel?.SetActive(false);
 
+        if (scene == MainScene) CheckRatePrompt();
+
         if (scene == CleaningScene && Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 0)
             Transform.GetChild(0).GetChild(0).GameObject.SetActive(true);
 
         if (scene is DecorationScene or DoctorScene) ShowCoins(scene == DoctorScene);
+
+        OpenStartUpPopUp();
     }
 
     protected override void Update()
     {
         if (!World.Input.GetButtonDown("Cancel")) return;
+        // A full-screen video takes the key for itself, as it would on a device.
+        if (VideoCoversGame()) return;
 
         GameObject? open = null;
         for (var i = disabledObjects.Count - 1; i >= 0; i--)

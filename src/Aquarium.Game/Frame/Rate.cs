@@ -12,6 +12,9 @@ namespace Aquarium.Game.Frame;
 /// The main menu's rate prompt. A star lights the stars up to it, opens the store page and
 /// closes the prompt for good; "No thanks" closes it for good too. One rating per prompt.
 /// </summary>
+// The scene data binds the star buttons to RateClicked and the prompt keeps its rateClicked flag:
+// both names are fixed, so they differ only in case.
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "Names bound by scene data")]
 public class Rate : Behaviour
 {
     public const string AlreadyRatedKey = "alreadyRated";

@@ -30,18 +30,22 @@ public class AdsManager : Behaviour
     private IVideoNetwork? _videoAds;
     private IRewardedVideo? rewardedVideoAd;
     private AdRequest? videoRequest;
+    private IVideoScreen? _screen;
 
     /// <summary>The advertising manager of the running game, or null when none was created.</summary>
     public static AdsManager? Instance
     {
         get
         {
-            if (instance is not null && (instance.IsDestroyed || instance.GameObject.World is null)) instance = null;
+            if (instance is not null && instance.GameObject.World is null) instance = null;
             return instance;
         }
     }
 
     public static void ResetForTests() => instance = null;
+
+    /// <summary>A stand-in network's video is on screen over the game.</summary>
+    public bool IsShowingVideo => _screen?.IsPlaying ?? false;
 
     protected override void Awake()
     {
@@ -62,6 +66,7 @@ public class AdsManager : Behaviour
             return;
         }
         var networks = provider.Create(this);
+        _screen = networks.Screen;
         _advertising = networks.Advertising;
         _videoAds = networks.VideoAds;
 

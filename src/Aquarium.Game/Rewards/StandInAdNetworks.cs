@@ -13,5 +13,5 @@ public sealed class StandInAdNetworks(VideoReadiness readiness, IVideoScreen scr
     public IVideoScreen Screen { get; } = screen;
 
     public AdNetworks Create(Behaviour runner) =>
-        new(new StandInAdvertisingNetwork(runner, Readiness, Screen), new StandInVideoNetwork(runner, Readiness, Screen));
+        new(new StandInAdvertisingNetwork(runner, Readiness, Screen), new StandInVideoNetwork(runner, Readiness, Screen), Screen);
 }
