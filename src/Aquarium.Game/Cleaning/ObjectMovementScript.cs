@@ -9,6 +9,7 @@ namespace Aquarium.Game.Cleaning;
 /// frame, a random tilt now and then, and a push back with a new heading at the borders.
 /// Other components stop a fish by disabling this and start it again by enabling it.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The flag and the operation are both bound by name from scene data")]
 public class ObjectMovementScript : Behaviour
 {
     public bool setParentAsBorder;
