@@ -1,3 +1,4 @@
+using System.Globalization;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 
@@ -48,9 +49,6 @@ public sealed class ContentCatalogue
 
     /// <summary>Component types scene data may name; register the game's assembly here.</summary>
     public ComponentTypeRegistry ComponentTypes { get; } = new();
-
-    /// <summary>Makes the transform of an object with a rect; the interface layer provides it.</summary>
-    public Func<RectSpec, Transform>? RectTransformFactory { get; set; }
 
     /// <summary>How files are named in messages: "content/" and the path below the root.</summary>
     public static string DisplayPath(string relativePath) => "content/" + relativePath;
@@ -214,10 +212,25 @@ public sealed class ContentCatalogue
         }
         catch (Exception e) when (e is not ContentException)
         {
-            throw new ContentException(DisplayPath(path), 0, e.Message, e);
+            throw LoaderFault(e, Files.FullPath(path), DisplayPath(path));
         }
         _cache[(kind, name)] = asset;
         return asset;
+    }
+
+    // Loaders report "path:line: problem"; keep their line, and name the file the way the game's data does.
+    private static ContentException LoaderFault(Exception e, string fullPath, string display)
+    {
+        var message = e.Message.Replace(fullPath, display, StringComparison.Ordinal);
+        var prefix = display + ":";
+        if (message.StartsWith(prefix, StringComparison.Ordinal))
+        {
+            var rest = message[prefix.Length..];
+            var colon = rest.IndexOf(':', StringComparison.Ordinal);
+            if (colon > 0 && int.TryParse(rest.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var line))
+                return new ContentException(display, line, rest[(colon + 1)..].TrimStart(), e);
+        }
+        return new ContentException(display, 0, message, e);
     }
 
     private object LoadSprite(string name, string fullPath)

@@ -174,7 +174,7 @@ internal sealed class ValueConverter
         if (argument is null || IsNull(argument))
         {
             if (overloads.Any(o => o.ArgumentType is null)) return;
-            throw Error(site.File, argument ?? node, $"{site.What} needs an argument ({string.Join(" or ", takes.Select(t => t.Name))})");
+            throw Error(site.File, argument ?? node, $"{site.What} needs an argument ({string.Join(" or ", takes.Select(Friendly))})");
         }
         if (takes.Count == 0) throw Error(site.File, argument, $"{site.What} takes no argument");
 
@@ -193,8 +193,12 @@ internal sealed class ValueConverter
             Assign(reference, argument, site, v => binding.argument = v);
             return;
         }
-        throw Error(site.File, argument, $"argument '{Show(argument)}' doesn't fit {site.What} ({string.Join(" or ", takes.Select(t => t.Name))})");
+        throw Error(site.File, argument, $"argument '{Show(argument)}' doesn't fit {site.What} ({string.Join(" or ", takes.Select(Friendly))})");
     }
+
+    private static string Friendly(Type t) =>
+        t == typeof(int) ? "int" : t == typeof(float) ? "float" : t == typeof(double) ? "double"
+        : t == typeof(bool) ? "bool" : t == typeof(string) ? "text" : t.Name;
 
     private static bool TryScalar(Type type, YamlNode node, out object? value)
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Aquarium.Engine.Content;
 
 /// <summary>The rectangle of an interface object; unset parts keep the widget's defaults.</summary>
-public sealed record RectSpec
+internal sealed record RectData
 {
     public Vector2? AnchorMin { get; init; }
 
@@ -16,7 +16,7 @@ public sealed record RectSpec
     public Vector2? Position { get; init; }
 
     /// <summary>This rectangle with every part that <paramref name="over"/> sets replaced.</summary>
-    public RectSpec Merge(RectSpec? over) => over is null ? this : new RectSpec
+    public RectData Merge(RectData? over) => over is null ? this : new RectData
     {
         AnchorMin = over.AnchorMin ?? AnchorMin,
         AnchorMax = over.AnchorMax ?? AnchorMax,

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Aquarium.Engine.Content;
 
 /// <summary>An object as written in a scene or prefab file, or an instance of a prefab.</summary>
-internal sealed class ObjectSpec
+internal sealed class ObjectData
 {
     public required string File { get; init; }
 
@@ -15,7 +15,7 @@ internal sealed class ObjectSpec
 
     public bool? Active { get; set; }
 
-    public RectSpec? Rect { get; set; }
+    public RectData? Rect { get; set; }
 
     public Vector3? Position { get; set; }
 
@@ -26,10 +26,10 @@ internal sealed class ObjectSpec
     /// <summary>The prefab this object is an instance of, or null for a plain object.</summary>
     public string? Prefab { get; set; }
 
-    public List<ComponentSpec> Components { get; } = [];
+    public List<ComponentData> Components { get; } = [];
 
     /// <summary>Component field overrides of a prefab instance.</summary>
-    public List<ComponentSpec> Overrides { get; } = [];
+    public List<ComponentData> Overrides { get; } = [];
 
-    public List<ObjectSpec> Children { get; } = [];
+    public List<ObjectData> Children { get; } = [];
 }
