@@ -90,7 +90,8 @@ public sealed class BackKeyTests : IDisposable
         _game.Back();
         Assert.True(_game.RunUntil(() => _game.ActiveScene == "MainScene", 1f));
 
-        Assert.Equal(["Scene to load 1: ", "Scene to load 2: MainScene", "Back pressed", "Scene to load 3: MainScene"], _game.Log);
+        // The main menu's start then runs its rate-prompt check, which logs the start count.
+        Assert.Equal(["Scene to load 1: ", "Scene to load 2: MainScene", "Back pressed", "Scene to load 3: MainScene", "appStartedNumber 0"], _game.Log);
     }
 
     [Fact]

@@ -77,7 +77,9 @@ public sealed class SceneLoadingTests : IDisposable
         var inMenu = scene == "MainScene";
         Assert.Equal(inMenu, sound.menuMusic!.IsPlaying);
         Assert.Equal(!inMenu, sound.gameplayMusic!.IsPlaying);
-        Assert.Null(Menu.ratePopUp);
+        // Only the main menu has a rate prompt; it is looked up while still open in the scene data.
+        if (inMenu) Assert.Equal("PopUpRate", Menu.ratePopUp?.Name);
+        else Assert.Null(Menu.ratePopUp);
     }
 
     [Fact]
