@@ -2,6 +2,7 @@ using System.Numerics;
 using Aquarium.Engine.Diagnostics;
 using Aquarium.Engine.Input;
 using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
 
 namespace Aquarium.Engine.Hosting;
 
@@ -21,6 +22,7 @@ public sealed class HeadlessHost : IDisposable
         World.InputSource = Input;
         World.Screen.Width = width;
         World.Screen.Height = height;
+        UiSystem.Install(World);
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "aquarium-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
@@ -65,6 +67,53 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Presses the back key; it is seen in the next frame.</summary>
     public void Back() => Input.PressCancel();
+
+    /// <summary>The centre of the object's rectangle (or its position) in screen pixels.</summary>
+    public Vector2 ScreenPointOf(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var camera = World.RequireService<Camera>();
+        var world = obj.Transform is RectTransform rt
+            ? rt.TransformPoint(new Vector3(rt.rect.center, 0))
+            : obj.Transform.Position;
+        return camera.WorldToScreen2(world);
+    }
+
+    /// <summary>Puts the pointer down at the object's centre and runs one frame.</summary>
+    public void PressAt(GameObject obj)
+    {
+        PointerDown(ScreenPointOf(obj));
+        Step();
+    }
+
+    /// <summary>Presses and releases at the object's centre over two frames.</summary>
+    public void Click(GameObject obj)
+    {
+        PressAt(obj);
+        PointerUp();
+        Step();
+    }
+
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves the pointer in a straight line to
+    /// <paramref name="to"/> over <paramref name="seconds"/> (one step a frame) and releases there.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, float seconds)
+    {
+        PointerDown(from);
+        Step();
+        var frames = Math.Max(1, (int)MathF.Ceiling(seconds / DefaultFrame - 1e-4f));
+        for (var i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        PointerUp();
+        Step();
+    }
+
+    /// <summary>Drags from one object's centre to another's.</summary>
+    public void Drag(GameObject from, GameObject to, float seconds) => Drag(ScreenPointOf(from), ScreenPointOf(to), seconds);
 
     public void Pause() => World.Pause(true);
 

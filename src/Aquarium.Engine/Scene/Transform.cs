@@ -131,7 +131,7 @@ public class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
             MarkDirty();
         }
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         GameObject.OnParentChanged(newParent?.GameObject.World ?? world);
     }
 
@@ -180,8 +180,11 @@ public class Transform : Component
         _worldDirty = true;
     }
 
-    /// <summary>Called after the parent changed; rectangles re-lay themselves out here.</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>
+    /// Called after the parent changed; rectangles re-lay themselves out here (keeping the world
+    /// pose, or their own anchored values when <paramref name="worldPositionStays"/> is false).
+    /// </summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     internal void MarkDirty()
     {
@@ -197,6 +200,7 @@ public class Transform : Component
         child.Parent = this;
         _children.Add(child);
         child.MarkDirty();
+        child.OnParentChanged(false);
     }
 
     internal void DetachFromParentUnchecked()

@@ -238,12 +238,8 @@ public sealed class World
     {
         var copy = ObjectCloner.Clone(template);
         if (parent is null) Add(copy);
-        else
-        {
-            var pos = copy.Transform.LocalPosition;
-            copy.Transform.SetParent(parent, false);
-            if (!worldPositionStays) copy.Transform.LocalPosition = pos;
-        }
+        // Keeping the copy's own local values (a rectangle keeps its anchored values).
+        else copy.Transform.SetParent(parent, false);
         return copy;
     }
 

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
+using Raylib_cs;
+using EngineColor = Aquarium.Engine.Mathematics.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Aquarium.Engine.Raylib.Graphics;
+
+/// <summary>
+/// Draws the frame's interface: builds the world's draw list and sends it to the screen. Sprites
+/// are premultiplied textures drawn on their four corners (so rotation, mirroring and pivots come
+/// for free); text is laid out in its rectangle; clips become scissor rectangles.
+/// </summary>
+public sealed class RaylibRenderer
+{
+    /// <summary>Letter spacing as a share of the font size.</summary>
+    public const float SpacingPerSize = 0.02f;
+
+    /// <summary>A layout not used for this many frames is dropped.</summary>
+    public const int LayoutLifetimeFrames = 300;
+
+    public static readonly Color Water = new(64, 164, 223, 255);
+
+    private readonly FontProvider _fonts;
+    private readonly TextureCache _textures;
+    private readonly Log _log;
+    private readonly DrawList _drawList = new();
+    private readonly Dictionary<LayoutKey, CachedLayout> _layouts = [];
+    private readonly List<LayoutKey> _staleLayouts = [];
+    private BlendMode _blend;
+    private long _frame;
+
+    public RaylibRenderer(FontProvider fonts, TextureCache textures, Log log)
+    {
+        _fonts = fonts;
+        _textures = textures;
+        _log = log;
+    }
+
+    /// <summary>The list drawn last frame (for diagnostics).</summary>
+    public DrawList LastDrawList => _drawList;
+
+    public void Draw(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _frame++;
+        RL.ClearBackground(Water);
+        var canvas = world.GetService<CanvasRenderer>();
+        if (canvas is null) return;
+        canvas.Build(_drawList);
+        Draw(_drawList);
+        if (_frame % 60 == 0) DropStaleLayouts();
+    }
+
+    public void Draw(DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        var height = list.ScreenHeight;
+        // Mirrored objects turn their quads over; nothing here has a back to hide.
+        Rlgl.DisableBackfaceCulling();
+        _blend = BlendMode.Alpha;
+        var clipped = false;
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Sprite: DrawSprite(in c, height); break;
+                case DrawCommandKind.Text: DrawText(in c, height); break;
+                case DrawCommandKind.PushClip:
+                    Scissor(c.Clip, height);
+                    clipped = true;
+                    break;
+                case DrawCommandKind.PopClip:
+                    if (c.HasClip) Scissor(c.Clip, height);
+                    else { RL.EndScissorMode(); clipped = false; }
+                    break;
+            }
+        }
+        if (clipped) RL.EndScissorMode();
+        SetBlend(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawSprite(in DrawCommand c, int height)
+    {
+        uint textureId;
+        if (c.Sprite is null) textureId = Rlgl.GetTextureIdDefault();
+        else
+        {
+            var w = Vector2.Distance(c.Corner0, c.Corner3);
+            var h = Vector2.Distance(c.Corner0, c.Corner1);
+            var ppu = MathF.Max(c.Sprite.Width > 0 ? w / c.Sprite.Width : 1f, c.Sprite.Height > 0 ? h / c.Sprite.Height : 1f);
+            if (!_textures.TryGet(c.Sprite, ppu, out var texture)) return;
+            textureId = texture.Id;
+        }
+        SetBlend(BlendMode.AlphaPremultiply);
+        var tint = Premultiplied(c.Color);
+
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Texture rows run from the top: the picture's upper-left is (0, 0).
+        Vertex(c.Corner1, 0f, 0f, height);
+        Vertex(c.Corner0, 0f, 1f, height);
+        Vertex(c.Corner3, 1f, 1f, height);
+        Vertex(c.Corner2, 1f, 0f, height);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 corner, float u, float v, int height)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(corner.X, height - corner.Y);
+    }
+
+    private unsafe void DrawText(in DrawCommand c, int height)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) return;
+        // The text's own frame: from its upper-left corner, x along the top edge, y down the left edge.
+        var origin = Flip(c.Corner1, height);
+        var right = Flip(c.Corner2, height) - origin;
+        var down = Flip(c.Corner0, height) - origin;
+        var boxWidth = right.Length();
+        var boxHeight = down.Length();
+        if (boxWidth <= 0f) return;
+        right /= boxWidth;
+        down = boxHeight > 0f ? down / boxHeight : new Vector2(-right.Y, right.X);
+        var angle = MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+
+        var font = _fonts.Pick(c.FontSize);
+        var spacing = c.FontSize * SpacingPerSize;
+        var layout = Layout(font, c.Text, c.FontSize, spacing, boxWidth, c.Wrap);
+        var lineHeight = c.FontSize;
+        var top = TextLayout.AlignY(c.Alignment, boxHeight, layout.Lines.Count * lineHeight);
+
+        SetBlend(BlendMode.Alpha);
+        var tint = Straight(c.Color);
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var x = TextLayout.AlignX(c.Alignment, boxWidth, layout.Widths[i]);
+            var position = origin + right * x + down * (top + i * lineHeight);
+            fixed (byte* bytes = layout.Lines[i])
+                RL.DrawTextPro(font, (sbyte*)bytes, position, Vector2.Zero, angle, c.FontSize, spacing, tint);
+        }
+    }
+
+    private TextLayout Layout(Font font, string text, float fontSize, float spacing, float width, bool wrap)
+    {
+        var key = new LayoutKey(text, fontSize, wrap ? width : 0f, font.Texture.Id);
+        if (_layouts.TryGetValue(key, out var cached))
+        {
+            cached.LastUsed = _frame;
+            return cached.Layout;
+        }
+        var layout = TextLayout.Build(font, text, fontSize, spacing, width, wrap);
+        _layouts[key] = new CachedLayout { Layout = layout, LastUsed = _frame };
+        return layout;
+    }
+
+    private void DropStaleLayouts()
+    {
+        foreach (var (key, value) in _layouts)
+            if (_frame - value.LastUsed > LayoutLifetimeFrames) _staleLayouts.Add(key);
+        foreach (var key in _staleLayouts) _layouts.Remove(key);
+        _staleLayouts.Clear();
+    }
+
+    private static void Scissor(Rect clip, int height)
+    {
+        var x = (int)MathF.Floor(clip.xMin);
+        var top = (int)MathF.Floor(height - clip.yMax);
+        var w = Math.Max(0, (int)MathF.Ceiling(clip.xMax) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(height - clip.yMin) - top);
+        RL.BeginScissorMode(x, top, w, h);
+    }
+
+    private void SetBlend(BlendMode mode)
+    {
+        if (_blend == mode) return;
+        _blend = mode;
+        if (mode == BlendMode.Alpha) RL.EndBlendMode();
+        else RL.BeginBlendMode(mode);
+    }
+
+    private static Vector2 Flip(Vector2 p, int height) => new(p.X, height - p.Y);
+
+    private static Color Premultiplied(EngineColor c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
+    }
+
+    private static Color Straight(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    private readonly record struct LayoutKey(string Text, float FontSize, float Width, uint FontId);
+
+    private sealed class CachedLayout
+    {
+        public required TextLayout Layout;
+        public long LastUsed;
+    }
+}

@@ -1,0 +1,137 @@
+using Aquarium.Engine.Raylib.Graphics;
+using Aquarium.Engine.Raylib.Input;
+using Aquarium.Engine.Scene;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Aquarium.Engine.Raylib.Hosting;
+
+/// <summary>
+/// The windowed host: the same world and frame loop as the headless one, fed by the real clock,
+/// the window's mouse and touch, and drawn with Raylib. Escape never closes the game; only
+/// closing the window does, and that sends pause and then quit so the game can save.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>A hitch (a drag of the window, a breakpoint) must not become one giant step.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    private readonly DesktopHostOptions _options;
+    private bool _windowOpen;
+    private bool _paused;
+    private bool _quitSent;
+    private bool _disposed;
+
+    public DesktopHost(World world, DesktopHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        World = world;
+        _options = options;
+
+        // With no display the window layer fails deep inside and takes the process down.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display to open the game window on (DISPLAY is unset); use --headless to run without one");
+
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened");
+        _windowOpen = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
+        if (options.Fullscreen) ToggleFullscreen();
+
+        Fonts = new FontProvider(world.Log);
+        Textures = new TextureCache(new SvgRasterizer(), world.Log);
+        Renderer = new RaylibRenderer(Fonts, Textures, world.Log);
+
+        World.InputSource = new RaylibInputSource();
+        World.Render = Renderer.Draw;
+        SyncScreen();
+    }
+
+    public World World { get; }
+
+    public FontProvider Fonts { get; }
+
+    public TextureCache Textures { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Runs frames until the window is closed (or the fixed frame count is done), then quits.</summary>
+    public void Run()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var frames = _options.Frames;
+        while (!RL.WindowShouldClose())
+        {
+            if (frames is { } n && FrameCount >= n) break;
+            var last = frames is { } total && FrameCount == total - 1;
+            RunOneFrame(capture: last ? _options.ScreenshotPath : null);
+        }
+        SendQuit();
+    }
+
+    private void RunOneFrame(string? capture)
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        SyncScreen();
+        SyncPause();
+
+        // A fixed run steps exactly 1/60 s so that its screenshot comes out the same every time.
+        var seconds = _options.Frames is null
+            ? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds)
+            : FixedFrameSeconds;
+
+        RL.BeginDrawing();
+        World.Frame(seconds);
+        FrameCount++;
+        if (capture is not null) Screenshot.Save(capture, World.Log);
+        RL.EndDrawing();
+        Textures.EndFrame();
+    }
+
+    private void SyncScreen()
+    {
+        World.Screen.Width = Math.Max(1, RL.GetRenderWidth());
+        World.Screen.Height = Math.Max(1, RL.GetRenderHeight());
+    }
+
+    private void SyncPause()
+    {
+        var away = RL.IsWindowMinimized() || !RL.IsWindowFocused();
+        if (away == _paused) return;
+        _paused = away;
+        World.Pause(away);
+    }
+
+    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    private void SendQuit()
+    {
+        if (_quitSent) return;
+        _quitSent = true;
+        World.Quit();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        SendQuit();
+        World.Render = null;
+        World.InputSource = null;
+        Textures.Dispose();
+        Fonts.Dispose();
+        if (_windowOpen) RL.CloseWindow();
+        _windowOpen = false;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Aquarium.Engine.Raylib.Hosting;
+
+/// <summary>How the window opens and whether the run is a fixed number of frames.</summary>
+public sealed class DesktopHostOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public string Title { get; init; } = "Aquarium";
+
+    /// <summary>Run this many frames of exactly 1/60 s each, then quit; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>With <see cref="Frames"/>: the last frame is saved here as a PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,8 @@
+namespace Aquarium.Engine.Audio.Synthesis;
+
+public enum FilterType
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

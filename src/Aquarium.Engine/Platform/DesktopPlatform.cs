@@ -1,0 +1,81 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Aquarium.Engine.Diagnostics;
+
+namespace Aquarium.Engine.Platform;
+
+/// <summary>
+/// The platform of a desktop computer: the data directory by the operating system's convention
+/// (or the one given on the command line) and links opened in the user's browser.
+/// </summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    /// <summary>The folder the game's data goes into under the user's data directory.</summary>
+    public const string AppFolder = "AquariumGame";
+
+    private readonly Log _log;
+
+    /// <param name="log">Where refused or failed links are reported.</param>
+    /// <param name="dataDirectory">A directory to use instead of the usual one (the --data-dir option).</param>
+    public DesktopPlatform(Log log, string? dataDirectory = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        PersistentDataPath = Path.GetFullPath(string.IsNullOrEmpty(dataDirectory) ? DefaultDataDirectory() : dataDirectory);
+        Directory.CreateDirectory(PersistentDataPath);
+    }
+
+    public string PersistentDataPath { get; }
+
+    /// <summary>The usual data directory of this operating system, with the game's folder.</summary>
+    public static string DefaultDataDirectory()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", AppFolder);
+        return UnixDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
+    }
+
+    /// <summary>
+    /// $XDG_DATA_HOME, or ~/.local/share when it is unset, empty or relative (the base-directory
+    /// convention says a relative value is to be ignored), then the game's folder.
+    /// </summary>
+    public static string UnixDataDirectory(string? xdgDataHome, string home)
+    {
+        var root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
+        return Path.Combine(root, AppFolder);
+    }
+
+    public bool OpenUrl(string url)
+    {
+        if (!LinkPolicy.TryNormalise(url, out var address))
+        {
+            _log.Warning(LinkPolicy.RefusalMessage(url));
+            return false;
+        }
+        try
+        {
+            // The address is one argument of a program, never a shell command line.
+            using var process = Process.Start(StartInfoFor(address));
+            return true;
+        }
+        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            _log.Error($"Could not open link \"{address}\": {ex.Message}");
+            return false;
+        }
+    }
+
+    private static ProcessStartInfo StartInfoFor(string address)
+    {
+        if (OperatingSystem.IsWindows())
+            return new ProcessStartInfo(address) { UseShellExecute = true };
+        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(address);
+        return info;
+    }
+}

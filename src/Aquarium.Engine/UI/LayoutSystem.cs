@@ -1,0 +1,34 @@
+using Aquarium.Engine.Scene;
+
+namespace Aquarium.Engine.UI;
+
+/// <summary>
+/// The interface layout pass (after late update): fits root canvases to the screen when its size
+/// changed, then lets every enabled grid place its children.
+/// </summary>
+public sealed class LayoutSystem : IFrameSystem
+{
+    private readonly List<GridLayoutGroup> _grids = [];
+
+    internal void Register(GridLayoutGroup grid)
+    {
+        if (!_grids.Contains(grid)) _grids.Add(grid);
+    }
+
+    internal void Unregister(GridLayoutGroup grid) => _grids.Remove(grid);
+
+    public void Run(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        FitCanvases(world.SceneRoots, world.Screen);
+        FitCanvases(world.SurvivorRoots, world.Screen);
+        for (var i = 0; i < _grids.Count; i++) _grids[i].ApplyLayout();
+    }
+
+    private static void FitCanvases(IReadOnlyList<GameObject> roots, Screen screen)
+    {
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].ActiveInHierarchy && roots[i].GetComponent<Canvas>() is { } canvas)
+                CanvasScaler.Apply(canvas, screen);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Aquarium.Engine.UI;
+
+/// <summary>Space kept free inside a layout's rectangle, in canvas units.</summary>
+public sealed class RectOffset
+{
+    public float left;
+    public float right;
+    public float top;
+    public float bottom;
+
+    public float horizontal => left + right;
+
+    public float vertical => top + bottom;
+}

@@ -1,0 +1,9 @@
+namespace Aquarium.Engine.UI;
+
+internal enum UiElementKind
+{
+    Graphic,
+    Particles,
+    PushClip,
+    PopClip,
+}

@@ -1,0 +1,95 @@
+using System.Formats.Nrbf;
+using System.Runtime.Serialization;
+using System.Text;
+
+namespace Aquarium.Game.Frame;
+
+/// <summary>
+/// Reads a <see cref="SaveData"/> from an MS-NRBF stream. The decoder resolves ids by value and
+/// stops at message end; any library name is accepted. Arrays may have any length or be null.
+/// Anything that is not such a record throws <see cref="InvalidDataException"/> saying why.
+/// </summary>
+public static class SaveFileReader
+{
+    private const int HeaderLength = 17;
+    private const string Truncated = "it ends before the end of the record stream (truncated)";
+
+    public static SaveData Read(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return Read(stream);
+    }
+
+    /// <exception cref="InvalidDataException">The stream is empty, truncated, not NRBF or holds another record.</exception>
+    public static SaveData Read(Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        if (!stream.CanSeek)
+        {
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            copy.Position = 0;
+            return Read(copy);
+        }
+        if (stream.Length - stream.Position == 0) throw Invalid("the file is empty");
+        if (!NrbfDecoder.StartsWithPayloadHeader(stream))
+        {
+            // The decoder wants a header and one more record; a shorter stream that begins like a
+            // header is a cut-off file, not a foreign one.
+            var first = stream.ReadByte();
+            stream.Seek(-1, SeekOrigin.Current);
+            throw Invalid(first == 0 && stream.Length - stream.Position <= HeaderLength
+                ? Truncated
+                : "it does not start with a binary record stream header");
+        }
+
+        var record = Decode(stream) as ClassRecord ?? throw Invalid("its root record is not a class record");
+        var typeName = record.TypeName.FullName;
+        if (typeName != SaveFileWriter.ClassName) throw Invalid($"it holds a '{typeName}' record, not a '{SaveFileWriter.ClassName}'");
+        foreach (var member in SaveFileWriter.MemberNames)
+            if (!record.HasMember(member)) throw Invalid($"the record has no member '{member}'");
+
+        return new SaveData
+        {
+            fishIndexes = IntArray(record, "fishIndexes"),
+            decoIndexes = IntArray(record, "decoIndexes"),
+            coins = record.GetRawValue("coins") is int coins ? coins : throw Invalid("member 'coins' is not an Int32"),
+            decoTutorialShown = record.GetRawValue("decoTutorialShown") is bool shown
+                ? shown
+                : throw Invalid("member 'decoTutorialShown' is not a Boolean"),
+        };
+    }
+
+    private static SerializationRecord Decode(Stream stream)
+    {
+        try
+        {
+            return NrbfDecoder.Decode(stream, leaveOpen: true);
+        }
+        catch (EndOfStreamException)
+        {
+            throw Invalid(Truncated);
+        }
+        catch (SerializationException ex)
+        {
+            throw Invalid($"its records are damaged ({ex.Message})");
+        }
+        catch (NotSupportedException ex)
+        {
+            throw Invalid($"it holds records this game does not read ({ex.Message})");
+        }
+        catch (DecoderFallbackException)
+        {
+            throw Invalid("a name in it is not valid text");
+        }
+    }
+
+    private static int[]? IntArray(ClassRecord record, string member) => record.GetRawValue(member) switch
+    {
+        null => null,
+        SZArrayRecord<int> array => array.GetArray(),
+        _ => throw Invalid($"member '{member}' is not an Int32 array"),
+    };
+
+    private static InvalidDataException Invalid(string reason) => new("Not a save file: " + reason);
+}

@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Aquarium;
+
+/// <summary>The executable's command-line options.</summary>
+public sealed class GameOptions
+{
+    public const string Usage = """
+        Usage: Aquarium [options]
+          --scene NAME       run the start-up, then go to this scene instead of the splash
+          --data-dir DIR     keep the save file, preferences and log here
+          --window WxH       window size in pixels (default 1280x720)
+          --fullscreen       start full screen (F11 toggles)
+          --frames N         run N frames of 1/60 s, then exit cleanly
+          --screenshot FILE  with --frames: save the last frame as a PNG
+          --headless         no window (for benchmarks and tools)
+          --seed N           seed of the random source
+          --help             show this text
+        """;
+
+    public string? Scene { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the options.</summary>
+    /// <exception cref="GameOptionsException">An unknown option, a missing or bad value, or options that do not go together.</exception>
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new GameOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!seen.Add(name)) throw new GameOptionsException($"{name} is given twice");
+            switch (name)
+            {
+                case "--scene": o.Scene = Value(args, ref i); break;
+                case "--data-dir": o.DataDirectory = Value(args, ref i); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value(args, ref i)); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--frames": o.Frames = ParseInt(name, Value(args, ref i), min: 1); break;
+                case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
+                case "--headless": o.Headless = true; break;
+                case "--seed": o.Seed = ParseInt(name, Value(args, ref i), min: int.MinValue); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new GameOptionsException($"unknown option '{name}'");
+            }
+        }
+        if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N");
+        if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs a window; drop --headless");
+        if (o.Fullscreen && o.Headless) throw new GameOptionsException("--fullscreen needs a window; drop --headless");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new GameOptionsException($"{name} needs a value");
+        i++;
+        if (string.IsNullOrWhiteSpace(args[i])) throw new GameOptionsException($"{name} needs a value");
+        return args[i];
+    }
+
+    private static int ParseInt(string name, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            throw new GameOptionsException($"{name} takes a whole number, not '{text}'");
+        if (n < min) throw new GameOptionsException($"{name} must be at least {min}, not {n}");
+        return n;
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w < 64 || h < 64 || w > 16384 || h > 16384)
+                throw new GameOptionsException($"--window size {w}x{h} is out of range (64 to 16384 each way)");
+            return (w, h);
+        }
+        throw new GameOptionsException($"--window takes WIDTHxHEIGHT such as 1280x720, not '{text}'");
+    }
+}

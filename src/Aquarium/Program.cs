@@ -1,0 +1,58 @@
+using Aquarium;
+using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Raylib.Hosting;
+using Aquarium.Engine.Scene;
+
+GameOptions options;
+try
+{
+    options = GameOptions.Parse(args);
+}
+catch (GameOptionsException e)
+{
+    Console.Error.WriteLine("Aquarium: " + e.Message);
+    Console.Error.WriteLine(GameOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(GameOptions.Usage);
+    return 0;
+}
+
+var dataDirectory = DataDirectory.Resolve(options);
+var world = new World(options.Seed ?? Environment.TickCount);
+using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "aquarium.log"));
+world.Log.AddSink(new ConsoleLogSink());
+world.Log.AddSink(fileLog);
+
+if (options.Headless)
+{
+    using var stop = new CancellationTokenSource();
+    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+    Composition.Configure(world, options, dataDirectory);
+    HeadlessRunner.Run(world, options.Frames, stop.Token);
+    return 0;
+}
+
+DesktopHost host;
+try
+{
+    host = new DesktopHost(world, new DesktopHostOptions
+    {
+        Width = options.WindowWidth,
+        Height = options.WindowHeight,
+        Fullscreen = options.Fullscreen,
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+    });
+}
+catch (InvalidOperationException e)
+{
+    world.Log.Error(e.Message);
+    return 1;
+}
+using var window = host;
+Composition.Configure(world, options, dataDirectory);
+host.Run();
+return 0;

@@ -1,0 +1,34 @@
+using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Platform;
+
+namespace Aquarium.Engine.Tests.Platform;
+
+public class DesktopPlatformTests
+{
+    [Theory]
+    [InlineData("/data/xdg", "/data/xdg/AquariumGame")]
+    [InlineData(null, "/home/kid/.local/share/AquariumGame")]
+    [InlineData("", "/home/kid/.local/share/AquariumGame")]
+    [InlineData("relative/share", "/home/kid/.local/share/AquariumGame")]
+    public void The_unix_data_directory_follows_the_base_directory_convention(string? xdgDataHome, string expected)
+    {
+        Assert.Equal(expected, DesktopPlatform.UnixDataDirectory(xdgDataHome, "/home/kid"));
+    }
+
+    [Fact]
+    public void A_given_data_directory_wins_and_is_created()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "aquarium-platform-" + Guid.NewGuid().ToString("N"), "data");
+        try
+        {
+            var platform = new DesktopPlatform(new Log(), dir);
+
+            Assert.Equal(Path.GetFullPath(dir), platform.PersistentDataPath);
+            Assert.True(Directory.Exists(dir));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
+        }
+    }
+}

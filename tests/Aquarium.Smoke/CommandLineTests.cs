@@ -1,0 +1,83 @@
+namespace Aquarium.Smoke;
+
+/// <summary>The executable's options, parsed and as the process answers them.</summary>
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void All_options_are_read()
+    {
+        var o = GameOptions.Parse(["--scene", "MainScene", "--data-dir", "d", "--window", "800X600", "--frames", "5",
+            "--screenshot", "s.png", "--seed", "-3"]);
+        Assert.Equal(("MainScene", "d", 800, 600, 5, "s.png", -3), (o.Scene, o.DataDirectory, o.WindowWidth, o.WindowHeight, o.Frames, o.ScreenshotPath, o.Seed));
+        Assert.False(o.Headless || o.Fullscreen);
+    }
+
+    [Fact]
+    public void No_options_mean_a_1280x720_window_that_runs_until_closed()
+    {
+        var o = GameOptions.Parse([]);
+        Assert.Equal((1280, 720, (int?)null, (int?)null, (string?)null), (o.WindowWidth, o.WindowHeight, o.Frames, o.Seed, o.Scene));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--colour'", "--colour")]
+    [InlineData("--window takes WIDTHxHEIGHT", "--window", "1280")]
+    [InlineData("--window takes WIDTHxHEIGHT", "--window", "12x-7")]
+    [InlineData("out of range", "--window", "10x10")]
+    [InlineData("--frames takes a whole number", "--frames", "many")]
+    [InlineData("--frames must be at least 1", "--frames", "0")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs a window", "--headless", "--frames", "2", "--screenshot", "a.png")]
+    [InlineData("--fullscreen needs a window", "--headless", "--fullscreen")]
+    [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
+    {
+        var e = Assert.Throws<GameOptionsException>(() => GameOptions.Parse(args));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_with_code_2_and_the_usage()
+    {
+        var result = GameProcess.Run(["--window", "huge"]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--window takes WIDTHxHEIGHT", result.Error);
+        Assert.Contains("Usage: Aquarium", result.Error);
+    }
+
+    [Fact]
+    public void A_headless_run_needs_no_display_and_writes_its_log_in_the_data_directory()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "aquarium-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir, "--scene", "NoSuchScene"]);
+            Assert.True(result.ExitCode == 0, result.Output + result.Error);
+            const string line = "Scene 'NoSuchScene' couldn't be loaded because it is not in the build";
+            Assert.Contains(line, result.Output);
+            Assert.Contains(line, File.ReadAllText(Path.Combine(dir, "aquarium.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void With_no_display_the_window_is_refused_with_a_reason_instead_of_a_crash()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "aquarium-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = GameProcess.Run(["--frames", "5", "--data-dir", dir], display: null);
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("No display to open the game window on", result.Output);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}

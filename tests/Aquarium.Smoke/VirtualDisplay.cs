@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Aquarium.Smoke;
+
+/// <summary>
+/// An X display for the window tests: the one in DISPLAY if set, else an Xvfb of our own on a
+/// free display number, stopped on dispose. <see cref="Name"/> is null when no X server can be had.
+/// </summary>
+public sealed partial class VirtualDisplay : IDisposable
+{
+    private const int SigTerm = 15;
+
+    private readonly Process? _server;
+
+    public VirtualDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Name = existing;
+            return;
+        }
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            Problem = "no X server: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
+            return;
+        }
+        for (var n = 90; n < 190 && Name is null; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var start = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            var server = Process.Start(start)!;
+            server.OutputDataReceived += (_, _) => { };
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginOutputReadLine();
+            server.BeginErrorReadLine();
+            if (WaitForSocket(n, server))
+            {
+                _server = server;
+                Name = $":{n}";
+            }
+            else
+            {
+                if (!server.HasExited) server.Kill();
+                server.Dispose();
+            }
+        }
+        if (Name is null) Problem = "Xvfb is installed but no virtual display could be started";
+    }
+
+    /// <summary>The DISPLAY value to use, or null.</summary>
+    public string? Name { get; }
+
+    /// <summary>Why there is no display.</summary>
+    public string? Problem { get; }
+
+    private static bool WaitForSocket(int n, Process server)
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            if (server.HasExited) return false;
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
+            Task.Delay(50).Wait();
+        }
+        return false;
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_server is null) return;
+        // A terminated server removes its lock and socket; a killed one leaves them behind.
+        if (!_server.HasExited && (Kill(_server.Id, SigTerm) != 0 || !_server.WaitForExit(5000)))
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
+        _server.Dispose();
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+}

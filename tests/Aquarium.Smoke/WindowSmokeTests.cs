@@ -1,0 +1,57 @@
+namespace Aquarium.Smoke;
+
+/// <summary>The real executable in a real window on a virtual screen.</summary>
+public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly VirtualDisplay _display;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "aquarium-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests(VirtualDisplay display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_dir);
+    }
+
+    private GameProcess.Result RunWindowed(string screenshot, params string[] extra)
+    {
+        Skip.If(_display.Name is null, _display.Problem);
+        string[] args = ["--frames", "60", "--screenshot", screenshot, "--window", "1280x720", "--data-dir", Path.Combine(_dir, "data"), .. extra];
+        var result = GameProcess.Run(args, _display.Name);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Error}");
+        return result;
+    }
+
+    [SkippableFact]
+    public void Sixty_frames_leave_a_screenshot_of_the_window_that_is_not_blank()
+    {
+        var shot = Path.Combine(_dir, "out.png");
+        var result = RunWindowed(shot);
+
+        Assert.Contains("Screenshot saved to " + shot, result.Output);
+        var png = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 16, $"only {png.DistinctColours()} colours: the frame looks blank");
+        // Log lines reach the file in the data directory as well as standard output.
+        var logFile = Path.Combine(_dir, "data", "aquarium.log");
+        Assert.Contains("Screenshot saved to", File.ReadAllText(logFile));
+    }
+
+    [SkippableFact]
+    public void A_fixed_frame_run_draws_the_same_picture_every_time()
+    {
+        var first = Path.Combine(_dir, "first.png");
+        var second = Path.Combine(_dir, "second.png");
+        RunWindowed(first, "--seed", "7");
+        RunWindowed(second, "--seed", "7");
+
+        var a = PngImage.Load(first);
+        var b = PngImage.Load(second);
+        Assert.Equal(a.Pixels, b.Pixels);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+}
