@@ -291,6 +291,35 @@ public class AnimatorTests
         Assert.Empty(rig.Errors);
     }
 
+    [Fact]
+    public void Interface_widgets_are_animated_by_their_type_and_member_names()
+    {
+        using var rig = new AnimatorRig("""
+            states:
+              Show: { clip: Show }
+            clips:
+              Show:
+                length: 1
+                curves:
+                  - { path: Badge, component: Image, property: color.a, keys: [{ time: 0, value: 0 }, { time: 1, value: 1 }] }
+                  - { path: Badge, component: Image, property: sprite, keys: [{ time: 0, value: b }] }
+                  - { path: Badge, component: RectTransform, property: anchoredPosition, keys: [{ time: 0, value: [0, 0] }, { time: 1, value: [200, -100] }] }
+            """, holder =>
+        {
+            var badge = new GameObject("Badge", new Engine.UI.RectTransform());
+            badge.AddComponent<Engine.UI.Image>();
+            badge.Transform.SetParent(holder.Transform, false);
+        });
+        var badge = rig.Holder.Transform.Find("Badge")!;
+        rig.Host.RunFor(0.5f + 1 / 60f);
+        var image = badge.GameObject.GetComponent<Engine.UI.Image>()!;
+        Assert.Equal(0.5f, image.color.A, 3);
+        Assert.Equal(1f, image.color.R);
+        Assert.Same(AnimatorRig.SpriteB, image.sprite);
+        Assert.Equal(new Vector2(100, -50), ((Engine.UI.RectTransform)badge).anchoredPosition);
+        Assert.Empty(rig.Errors);
+    }
+
     [Theory]
     [InlineData("{ path: Missing, property: position.x, keys: [{ time: 0, value: 1 }] }", "can't animate Missing:position.x: there is no object 'Missing' below it")]
     [InlineData("{ component: FadeProbe, property: alpha, keys: [{ time: 0, value: 1 }] }", "can't animate :FadeProbe.alpha: 'Holder' has no FadeProbe")]

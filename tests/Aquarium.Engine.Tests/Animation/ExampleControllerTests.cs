@@ -1,17 +1,12 @@
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
 
 namespace Aquarium.Engine.Tests.Animation;
 
 /// <summary>The controllers under content/animations load and behave as the game needs.</summary>
 public class ExampleControllerTests
 {
-    // Stands in for the interface layer's canvas group, which the examples animate by name.
-    private sealed class CanvasGroup : Component
-    {
-        public float alpha = 1f;
-    }
-
     private static AnimatorController Load(string name) =>
         AnimationControllerLoader.LoadFile(Path.Combine(ContentFolder.Animations, name + ".yaml"));
 
