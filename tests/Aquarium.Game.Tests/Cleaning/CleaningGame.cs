@@ -94,8 +94,29 @@ internal sealed class CleaningGame : IDisposable
 
     // ---- gestures ----
 
-    /// <summary>A finger goes down on the object and stays there for a frame.</summary>
-    public void Press(GameObject obj) => Press(ScreenOf(obj));
+    /// <summary>A finger goes down on a part of the object that shows, and stays there for a frame.</summary>
+    public void Press(GameObject obj) => Press(GrabPoint(obj));
+
+    /// <summary>The point nearest the object's centre where a press lands on it and not on something drawn over it.</summary>
+    public Vector2 GrabPoint(GameObject obj)
+    {
+        var events = World.RequireService<EventSystem>();
+        var rect = (RectTransform)obj.Transform;
+        var r = rect.rect;
+        var best = (Point: (Vector2?)null, Distance: float.MaxValue);
+        var centre = ScreenOf(obj);
+        for (var i = 1; i < 10; i++)
+            for (var j = 1; j < 10; j++)
+            {
+                var local = new Vector3(r.xMin + r.width * i / 10, r.yMin + r.height * j / 10, 0);
+                var screen = ScreenOf(rect.TransformPoint(local));
+                var hit = events.Raycast(screen);
+                if (hit is null || !hit.Transform.IsChildOf(obj.Transform)) continue;
+                var d = Vector2.Distance(screen, centre);
+                if (d < best.Distance) best = (screen, d);
+            }
+        return best.Point ?? throw new InvalidOperationException($"'{obj.Name}' can't be pressed anywhere; at its centre {centre} is '{events.Raycast(centre)?.Name}' under '{events.Raycast(centre)?.Transform.Parent?.GameObject.Name}', it is at {obj.Transform.Position} under {obj.Transform.Parent?.GameObject.Name}");
+    }
 
     public void Press(Vector2 screen)
     {
@@ -139,6 +160,10 @@ internal sealed class CleaningGame : IDisposable
     /// <summary>The net's bag towards a point for a while, whatever happens on the way.</summary>
     public void SteerNetFor(Func<Vector2> goal, float seconds) =>
         Steer(NetObject.Transform, Net.offsetVector, NetBag, goal, null, seconds, "");
+
+    /// <summary>A decoration towards a point for a while, whatever happens on the way.</summary>
+    public void SteerDecoFor(int i, Func<Vector2> goal, float seconds) =>
+        Steer(Deco(i).Transform, DecoScript(i).offsetVector, DecoCollider(i), goal, null, seconds, "");
 
     /// <summary>A decoration towards a point, with the finger on it.</summary>
     public void SteerDeco(int i, Func<Vector2> goal, Func<bool> done, string what, float maxSeconds = 4f) =>
@@ -211,6 +236,31 @@ internal sealed class CleaningGame : IDisposable
             MoveFinger(root + screen - CentreOf(DecoCollider(i)) - new Vector2(deco.offsetVector.X, deco.offsetVector.Y));
         }
         Lift();
+    }
+
+    /// <summary>The big bucket comes on screen as it does when the fish are out.</summary>
+    public void BringBucket()
+    {
+        BucketAnimator.Play("BucketArrive");
+        RunUntil(() => BucketAnimator.CurrentStateName == "BucketIdle", 2f, "the bucket is on screen");
+    }
+
+    /// <summary>Opens the decorations-out screen with the bucket on screen.</summary>
+    public void OpenDecorationsOut()
+    {
+        BringBucket();
+        SkipTo(2);
+        Manager.activateNextScreen();
+    }
+
+    /// <summary>Plays the decorations out by hand, then opens the decorations-in screen.</summary>
+    public void OpenDecorationsIn()
+    {
+        OpenDecorationsOut();
+        PlayDecorations(outOfTheTank: true);
+        RunUntil(() => Manager.indexOfNextScreen == 4 && BucketAnimator.CurrentStateName == "BucketIdle", 4f, "the bucket is back with the decorations");
+        SkipTo(7);
+        Manager.activateNextScreen();
     }
 
     /// <summary>Opens screens through the manager until <paramref name="index"/> is the next to open.</summary>
