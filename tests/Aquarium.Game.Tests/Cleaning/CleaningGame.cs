@@ -150,7 +150,8 @@ internal sealed class CleaningGame : IDisposable
             var finger = root + goal() - CentreOf(part) - new Vector2(offsetVector.X, offsetVector.Y);
             MoveFinger(finger);
         }
-        if (done is not null && !done()) throw new InvalidOperationException($"Not within {maxSeconds} s: {what}");
+        if (done is not null && !done())
+            throw new InvalidOperationException($"Not within {maxSeconds} s: {what} ('{tool.GameObject.Name}' at {ScreenOf(tool.Position)}, its part at {CentreOf(part)}, the goal at {goal()})");
     }
 
     /// <summary>The net's bag towards a point, with the finger on the net.</summary>
@@ -188,15 +189,16 @@ internal sealed class CleaningGame : IDisposable
     public GameObject NetOneFishOut()
     {
         var net = Net;
+        var before = net.currentFish;
         Press(NetObject);
         SteerNet(() => CentreOf(TankCollider), () => net.netInsideTank, "the net goes into the tank");
-        GameObject? target = null;
-        SteerNet(() => ScreenOf((target = NearestFishInTank()).Transform.Position), () => net.fishInsideNet, "the net touches a fish");
-        RunUntil(() => net.currentFish == target && !net.isAnimating, 2f, "the fish is in the net");
+        SteerNet(() => ScreenOf(NearestFishInTank().Transform.Position), () => net.fishInsideNet, "the net touches a fish");
+        RunUntil(() => net.currentFish != before && net.currentFish!.Transform.Parent == NetBag.Transform && !net.isAnimating, 2f, "the fish is in the net");
+        var fish = net.currentFish!;
         SteerNet(() => CentreOf(HelpTankCollider), () => !net.isHoldingItem, "the net reaches the help tank");
         Lift();
-        RunUntil(() => target!.Transform.Parent == HelpTank && !net.isAnimating, 2f, "the fish swims in the help tank");
-        return target!;
+        RunUntil(() => fish.Transform.Parent == HelpTank && (!net.isAnimating || !NetObject.ActiveSelf), 2f, "the fish swims in the help tank");
+        return fish;
     }
 
     /// <summary>Last screen: take a fish from the help tank, aiming at <paramref name="aimAt"/>, and drop it into the tank.</summary>
@@ -211,7 +213,8 @@ internal sealed class CleaningGame : IDisposable
         Press(NetObject);
         SteerNet(() => CentreOf(TankCollider), () => !net.fishInsideNet, "the net reaches the tank");
         Lift();
-        RunUntil(() => fish.Transform.Parent == InsideTank && !net.isAnimating, 2f, "the fish swims in the tank");
+        // After the last fish the net leaves before its tipping ends.
+        RunUntil(() => fish.Transform.Parent == InsideTank && (!net.isAnimating || !NetObject.ActiveSelf), 2f, "the fish swims in the tank");
         return fish;
     }
 
@@ -273,6 +276,14 @@ internal sealed class CleaningGame : IDisposable
     public void PlayFishOut()
     {
         for (var n = 0; n < Manager.fishes.Count; n++) NetOneFishOut();
+    }
+
+    /// <summary>Plays the last screen by hand: every fish back into the tank.</summary>
+    public void PlayFishIn()
+    {
+        RunUntil(() => !Net.isAnimating, 2f, "the net has arrived");
+        // The child aims at whichever fish of the help tank comes last in the list.
+        for (var n = 0; n < Manager.fishes.Count; n++) NetOneFishIn(Manager.fishes.Last(f => f.Transform.Parent == HelpTank));
     }
 
     /// <summary>Plays a decorations screen by hand: every decoration into the bucket, or back to its place.</summary>
