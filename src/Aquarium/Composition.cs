@@ -17,6 +17,7 @@ public static class Composition
             AudioDevice = audioDevice,
             Scene = options.Scene,
             Seed = options.Seed,
+            CleaningScreen = options.CleaningScreen,
         });
     }
 }

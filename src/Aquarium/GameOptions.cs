@@ -15,6 +15,8 @@ public sealed class GameOptions
           --screenshot FILE  with --frames: save the last frame as a PNG
           --headless         no window (for benchmarks and tools)
           --seed N           seed of the random source
+          --cleaning-screen N  open the cleaning scene at screen N (0 to 9), as if
+                             the screens before it had been played
           --help             show this text
         """;
 
@@ -27,6 +29,7 @@ public sealed class GameOptions
     public string? ScreenshotPath { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
+    public int? CleaningScreen { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options.</summary>
@@ -50,12 +53,14 @@ public sealed class GameOptions
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
                 case "--headless": o.Headless = true; break;
                 case "--seed": o.Seed = ParseInt(name, Value(args, ref i), min: int.MinValue); break;
+                case "--cleaning-screen": o.CleaningScreen = ParseInt(name, Value(args, ref i), min: 0); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new GameOptionsException($"unknown option '{name}'");
             }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N");
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs a window; drop --headless");
+        if (o.CleaningScreen > 9) throw new GameOptionsException($"--cleaning-screen takes 0 to 9, not {o.CleaningScreen}");
         if (o.Fullscreen && o.Headless) throw new GameOptionsException("--fullscreen needs a window; drop --headless");
         return o;
     }
