@@ -92,8 +92,7 @@ public static class AllocationBenchmark
             $"{"total",-36} {PerFrame(results[0].Total),10:F1} {PerFrame(results[1].Total),10:F1} {PerFrame(results[2].Total),10:F1}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{"log lines written",-36} {results[0].LogLines,10} {results[1].LogLines,10} {results[2].LogLines,10}"));
-        foreach (var r in results)
-            if (r.Activity.Length > 0) output.WriteLine($"{"  what ran",-36} {r.Activity}");
+        output.WriteLine("  " + results[^1].Activity);
         return results[0].Total;
     }
 
@@ -107,13 +106,13 @@ public static class AllocationBenchmark
             DataDirectory = dataDirectory,
             AudioDevice = new SilentAudioDevice(),
             Seed = 1,
-        }), MenuScene);
+        }), MenuScene, LookUpCosts.Describe);
     }
 
     private static Result MeasureWorkout(Pointer pointer, string dataDirectory) =>
-        Measure(pointer, world => EngineWorkout.Configure(world, Spot), EngineWorkout.SceneName);
+        Measure(pointer, world => EngineWorkout.Configure(world, Spot), EngineWorkout.SceneName, EngineWorkout.Activity);
 
-    private static Result Measure(Pointer pointer, Action<World> configure, string scene)
+    private static Result Measure(Pointer pointer, Action<World> configure, string scene, Func<World, string> describe)
     {
         var ledger = new AllocationLedger(SegmentNames.Length);
         var world = new World(seed: 1);
@@ -164,7 +163,7 @@ public static class AllocationBenchmark
 
         var segments = new long[SegmentNames.Length];
         for (var seg = 0; seg < segments.Length; seg++) segments[seg] = ledger[seg];
-        var result = new Result(segments, total, lines, hit, drawList.Count, EngineWorkout.Activity(world));
+        var result = new Result(segments, total, lines, hit, drawList.Count, describe(world));
         world.Quit();
         return result;
     }

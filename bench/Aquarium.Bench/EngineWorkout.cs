@@ -48,16 +48,16 @@ public static class EngineWorkout
         world.Scenes.LoadScene(SceneName);
     }
 
-    /// <summary>What the workout's behaviours counted, so a run shows that every path was taken; "" for other scenes.</summary>
+    /// <summary>What the workout's behaviours counted, so a run shows that every path was taken.</summary>
     public static string Activity(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var canvas = world.Find("Canvas");
         var zone = world.Find("Canvas/Zone")?.GetComponent<WorkoutBehaviour>();
         var swing = world.Find("Canvas/Swing")?.GetComponent<WorkoutBehaviour>();
-        if (canvas?.GetComponent<WorkoutBehaviour>() is not { } main || zone is null || swing is null) return "";
+        if (canvas?.GetComponent<WorkoutBehaviour>() is not { } main || zone is null || swing is null) return "the workout scene is incomplete";
         return string.Create(CultureInfo.InvariantCulture,
-            $"updates {main.Updates}, ticks {main.Ticks}, waits {main.FrameWaits}/{main.EndOfFrameWaits}/{main.FixedWaits}/{main.SecondsWaits}, beats {swing.Beats}, clicks {main.Clicks}, stays {zone.Stays}");
+            $"while pressing: updates {main.Updates}, ticks {main.Ticks}, waits {main.FrameWaits}/{main.EndOfFrameWaits}/{main.FixedWaits}/{main.SecondsWaits}, beats {swing.Beats}, clicks {main.Clicks}, stays {zone.Stays}");
     }
 
     private static IEnumerable<GameObject> Build(World world, AnimatorController controller, Vector2 pointerSpot)
