@@ -1,3 +1,4 @@
+using System.Globalization;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
 
@@ -71,6 +72,26 @@ public sealed class DiagnosticsTests : IDisposable
 
         Assert.Equal(shown, text.text);
         Assert.Equal(colour == "red" ? FPS_Counter.Red : FPS_Counter.Yellow, text.color);
+    }
+
+    [Fact]
+    public void The_rate_keeps_its_decimal_point_on_a_machine_set_to_a_decimal_comma()
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            Assert.Equal(",", CultureInfo.CurrentCulture.NumberFormat.NumberDecimalSeparator);
+            var text = ShowDisplay();
+
+            _game.RunFor(0.55f);
+
+            Assert.Equal("60.00 FPS", text.text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]
