@@ -11,6 +11,15 @@ public sealed class CommandLineTests
         Assert.Equal(("MainScene", "d", 800, 600, 5, "s.png", -3), (o.Scene, o.DataDirectory, o.WindowWidth, o.WindowHeight, o.Frames, o.ScreenshotPath, o.Seed));
         Assert.Equal(9, o.CleaningScreen);
         Assert.False(o.Headless || o.Fullscreen);
+        Assert.Null(o.VideoReady);
+    }
+
+    [Fact]
+    public void The_developer_options_name_the_videos_and_the_pop_up()
+    {
+        var o = GameOptions.Parse(["--video-ready", "second, FIRST", "--open-popup", "PopUpRate"]);
+        Assert.Equal(("first,second", "PopUpRate"), (o.VideoReady, o.OpenPopUp));
+        Assert.Equal("none", GameOptions.Parse(["--video-ready", "none"]).VideoReady);
     }
 
     [Fact]
@@ -33,6 +42,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("--fullscreen needs a window", "--headless", "--fullscreen")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--video-ready takes first,second", "--video-ready", "third")]
+    [InlineData("--open-popup needs a value", "--open-popup")]
     [InlineData("--cleaning-screen takes 0 to 9", "--cleaning-screen", "10")]
     [InlineData("--cleaning-screen must be at least 0", "--cleaning-screen", "-1")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
