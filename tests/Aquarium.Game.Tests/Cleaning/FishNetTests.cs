@@ -72,6 +72,9 @@ public sealed class FishNetTests : IDisposable
         _game.Press(_game.NetObject);
         _game.SteerNet(() => _game.CentreOf(_game.TankCollider), () => Net.netInsideTank, "the net goes into the tank");
         Assert.False(_game.TankCollider.Enabled);
+        // Every frame of the drag logs the top limit and the target's height before the cap.
+        var top = (0.7f * 1080).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(_game.Log, l => l == top + "    " + Net.screenPoint.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(FishNetScript.InTankSortingOrder, _game.NetObject.GetComponent<Canvas>()!.sortingOrder);
 
         _game.Lift();
