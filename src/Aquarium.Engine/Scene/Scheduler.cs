@@ -42,6 +42,14 @@ internal sealed class Scheduler
         return false;
     }
 
+    public int CountScheduled(Behaviour owner, string name)
+    {
+        var n = 0;
+        for (var i = 0; i < _entries.Count; i++)
+            if (_entries[i].Owner == owner && _entries[i].Name == name) n++;
+        return n;
+    }
+
     private void Remove(Behaviour owner, string? name)
     {
         var kept = 0;
@@ -52,14 +60,6 @@ internal sealed class Scheduler
             _entries[kept++] = e;
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
-    }
-
-    public int CountScheduled(Behaviour owner, string name)
-    {
-        var n = 0;
-        foreach (var e in _entries)
-            if (e.Owner == owner && e.Name == name) n++;
-        return n;
     }
 
     /// <summary>Runs what is due now; operations scheduled while running wait for the next pass.</summary>
