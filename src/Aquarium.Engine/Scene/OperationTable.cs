@@ -40,6 +40,10 @@ public sealed class OperationTable
 
     public bool Has(string name) => _byName.ContainsKey(name);
 
+    /// <summary>Every operation of that name, in declaration order (empty when there is none).</summary>
+    public IReadOnlyList<Operation> Overloads(string name) =>
+        _byName.TryGetValue(name, out var list) ? list : [];
+
     /// <summary>The parameterless operation of that name, or null.</summary>
     public Operation? Parameterless(string name) =>
         _byName.TryGetValue(name, out var list) ? list.Find(o => o.ArgumentType is null) : null;

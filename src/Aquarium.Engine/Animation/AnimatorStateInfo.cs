@@ -1,0 +1,32 @@
+namespace Aquarium.Engine.Animation;
+
+/// <summary>
+/// What an animator is playing: the state's name, its normalised time (0 at the start, 1 at the
+/// clip's end, counting on past 1: a looping clip in its third loop reads 2.x) and the clip's
+/// length in seconds.
+/// </summary>
+public readonly struct AnimatorStateInfo
+{
+    internal AnimatorStateInfo(string name, float normalizedTime, float length, bool loop)
+    {
+        Name = name;
+        this.normalizedTime = normalizedTime;
+        this.length = length;
+        this.loop = loop;
+    }
+
+    /// <summary>The state's name ("" when the animator has no controller).</summary>
+    public string Name { get; }
+
+#pragma warning disable IDE1006 // game code reads these by the names it was written with
+    public float normalizedTime { get; }
+
+    public float length { get; }
+
+    public bool loop { get; }
+#pragma warning restore IDE1006
+
+    public bool IsName(string name) => string.Equals(Name, name, StringComparison.Ordinal);
+
+    public override string ToString() => $"{Name} @ {normalizedTime:0.###}";
+}

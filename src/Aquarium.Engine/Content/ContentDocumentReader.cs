@@ -1,0 +1,150 @@
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+using static Aquarium.Engine.Content.YamlValues;
+
+namespace Aquarium.Engine.Content;
+
+/// <summary>
+/// Reads a scene or prefab file into object descriptions. Only the shape is checked here
+/// (known keys, names, numbers); types, fields and references are checked when objects are built.
+/// </summary>
+internal static class ContentDocumentReader
+{
+    private static readonly HashSet<string> ObjectKeys =
+        ["name", "tag", "active", "rect", "position", "rotation", "scale", "components", "children", "prefab", "overrides"];
+
+    public static ContentDocument Read(TextReader text, string file, string expectedName, bool prefab)
+    {
+        var yaml = new YamlStream();
+        try
+        {
+            yaml.Load(text);
+        }
+        catch (YamlException e)
+        {
+            throw new ContentException(file, (int)e.Start.Line, e.InnerException?.Message ?? e.Message, e);
+        }
+        if (yaml.Documents.Count != 1) throw new ContentException(file, 0, "expected exactly one YAML document");
+        var root = Mapping(file, yaml.Documents[0].RootNode, "the file");
+
+        var headerKey = prefab ? "prefab" : "scene";
+        string? name = null;
+        YamlSequenceNode? objects = null;
+        foreach (var (keyNode, value) in root.Children)
+        {
+            var key = Key(file, keyNode);
+            if (key == headerKey) name = Text(file, value, headerKey);
+            else if (key == "objects") objects = Sequence(file, value, "objects");
+            else throw Error(file, keyNode, $"unknown key '{key}' (expected '{headerKey}' and 'objects')");
+        }
+        if (name is null) throw new ContentException(file, 1, $"missing '{headerKey}: {expectedName}'");
+        if (name != expectedName) throw Error(file, root, $"the file says {headerKey} '{name}' but is named '{expectedName}'");
+        if (objects is null) throw new ContentException(file, 1, "missing 'objects'");
+
+        var doc = new ContentDocument { File = file, Name = name, IsPrefab = prefab };
+        foreach (var node in objects.Children) doc.Objects.Add(ReadObject(file, node));
+        if (prefab)
+        {
+            if (doc.Objects.Count != 1) throw Error(file, objects, "a prefab has exactly one root object");
+            doc.Objects[0].Name ??= name;
+        }
+        return doc;
+    }
+
+    private static ObjectSpec ReadObject(string file, YamlNode node)
+    {
+        var map = Mapping(file, node, "an object");
+        var spec = new ObjectSpec { File = file, Line = LineOf(node) };
+        YamlNode? componentsNode = null, overridesNode = null;
+        foreach (var (keyNode, value) in map.Children)
+        {
+            var key = Key(file, keyNode);
+            switch (key)
+            {
+                case "name": spec.Name = Text(file, value, "name"); break;
+                case "tag": spec.Tag = Text(file, value, "tag"); break;
+                case "active": spec.Active = Bool(file, value, "active"); break;
+                case "rect": spec.Rect = ReadRect(file, value); break;
+                case "position": spec.Position = Vector3(file, value, "position"); break;
+                case "rotation":
+                    spec.Rotation = value is YamlSequenceNode
+                        ? Vector3(file, value, "rotation")
+                        : new System.Numerics.Vector3(0, 0, Float(file, value, "rotation"));
+                    break;
+                case "scale": spec.Scale = Vector3(file, value, "scale", 1); break;
+                case "prefab": spec.Prefab = Text(file, value, "prefab"); break;
+                case "components": componentsNode = value; break;
+                case "overrides": overridesNode = value; break;
+                case "children":
+                    foreach (var child in Sequence(file, value, "children").Children) spec.Children.Add(ReadObject(file, child));
+                    break;
+                default:
+                    throw Error(file, keyNode, $"unknown key '{key}' on an object (known: {string.Join(", ", ObjectKeys)})");
+            }
+        }
+
+        if (spec.Prefab is null)
+        {
+            if (spec.Name is null) throw Error(file, node, "an object needs a name");
+            if (overridesNode is not null) throw Error(file, overridesNode, "only a prefab instance takes 'overrides'");
+        }
+        else if (componentsNode is not null)
+        {
+            throw Error(file, componentsNode, "a prefab instance takes 'overrides', not 'components'");
+        }
+        if (spec.Name is { Length: 0 } || (spec.Name?.Contains('/', StringComparison.Ordinal) ?? false))
+            throw Error(file, node, $"'{spec.Name}' is not an object name (not empty, no '/')");
+        if (spec.Rect is not null && spec.Position is not null)
+            throw Error(file, node, "an object with a rect takes its position as rect 'pos'");
+
+        if (componentsNode is not null)
+            foreach (var c in Sequence(file, componentsNode, "components").Children)
+                spec.Components.Add(ReadComponent(file, c, isOverride: false));
+        if (overridesNode is not null)
+            foreach (var c in Sequence(file, overridesNode, "overrides").Children)
+                spec.Overrides.Add(ReadComponent(file, c, isOverride: true));
+        return spec;
+    }
+
+    private static ComponentSpec ReadComponent(string file, YamlNode node, bool isOverride)
+    {
+        var map = Mapping(file, node, isOverride ? "an override" : "a component");
+        string? type = null;
+        var path = "";
+        var fields = new List<FieldSpec>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (keyNode, value) in map.Children)
+        {
+            var key = Key(file, keyNode);
+            if (key == "type") type = Text(file, value, "type");
+            else if (isOverride && key == "path") path = Text(file, value, "path").Trim('/');
+            else if (!seen.Add(key)) throw Error(file, keyNode, $"field '{key}' is given twice");
+            else fields.Add(new FieldSpec(key, value, LineOf(keyNode)));
+        }
+        if (type is null) throw Error(file, node, isOverride ? "an override needs the 'type' of the component it changes" : "a component needs a 'type'");
+        var spec = new ComponentSpec { File = file, Line = LineOf(node), TypeName = type, Path = path };
+        spec.Fields.AddRange(fields);
+        return spec;
+    }
+
+    private static RectSpec ReadRect(string file, YamlNode node)
+    {
+        var rect = new RectSpec();
+        foreach (var (keyNode, value) in Mapping(file, node, "rect").Children)
+        {
+            var key = Key(file, keyNode);
+            rect = key switch
+            {
+                "anchorMin" => rect with { AnchorMin = Vector2(file, value, key) },
+                "anchorMax" => rect with { AnchorMax = Vector2(file, value, key) },
+                "pivot" => rect with { Pivot = Vector2(file, value, key) },
+                "size" => rect with { Size = Vector2(file, value, key) },
+                "pos" => rect with { Position = Vector2(file, value, key) },
+                _ => throw Error(file, keyNode, $"unknown key '{key}' in rect (known: anchorMin, anchorMax, pivot, size, pos)"),
+            };
+        }
+        return rect;
+    }
+
+    private static string Key(string file, YamlNode node) => Text(file, node, "a key");
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Aquarium.Engine.Scene;
+
+namespace Aquarium.Engine.Physics2D;
+
+/// <summary>
+/// A 2D shape for trigger contacts, in its object's local units (canvas units on interface
+/// objects) and carried by the object's world matrix: it moves, turns and scales with it.
+/// Only enabled colliders on active objects take part.
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    /// <summary>Centre of the shape relative to the object's origin, in local units.</summary>
+    public Vector2 offset;
+
+    /// <summary>A trigger reports contacts; a pair needs at least one trigger and one body.</summary>
+    public bool isTrigger;
+
+    internal int Slot = -1;
+    internal int Id;
+
+    /// <summary>The body this collider is part of: the nearest on its object or above it.</summary>
+    public Rigidbody2D? attachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Rigidbody2D>() is { } body) return body;
+            return null;
+        }
+    }
+
+    protected sealed override void OnEnable() => ColliderRegistry.For(World).Add(this);
+
+    protected sealed override void OnDisable()
+    {
+        if (GameObject.World is { } world) ColliderRegistry.For(world).Remove(this);
+    }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        Slot = -1;
+        Id = 0;
+    }
+
+    /// <summary>The shape in world units (x and y of the interface plane).</summary>
+    internal abstract ColliderShape WorldShape();
+}

@@ -1,0 +1,112 @@
+using Aquarium.Engine.Content;
+using Aquarium.Engine.UI;
+
+namespace Aquarium.Engine.Tests.Content;
+
+public class ContentCatalogueTests
+{
+    private sealed class Recipe(string name, string path)
+    {
+        public string Name { get; } = name;
+        public string Path { get; } = path;
+    }
+
+    [Fact]
+    public void Assets_are_found_by_normalised_name_and_loaded_once()
+    {
+        var content = new ContentFixture()
+            .Sprite("frame/coin")
+            .Sprite("frame/tall", """<svg xmlns="http://www.w3.org/2000/svg" width="40px" height="200"/>""");
+        var loads = 0;
+        content.Catalogue.RegisterLoader<Recipe>("sounds", ".yaml", (name, path) => { loads++; return new Recipe(name, path); });
+        content.Files.Add("sounds/Splash.yaml", "layers: []");
+
+        var coin = content.Catalogue.Sprite("frame/coin");
+        Assert.Same(coin, content.Catalogue.Sprite("/frame\\coin "));
+        Assert.Equal(("frame/coin", "sprites/frame/coin.svg"), (coin.Name, coin.SourcePath));
+        var tall = content.Catalogue.Sprite("frame/tall");
+        Assert.Equal((40f, 200f), (tall.Width, tall.Height));
+
+        var splash = content.Catalogue.Load<Recipe>("Splash");
+        Assert.Same(splash, content.Catalogue.Load<Recipe>("Splash"));
+        Assert.Equal((1, "Splash", "sounds/Splash.yaml"), (loads, splash.Name, splash.Path));
+
+        Assert.True(content.Catalogue.Exists<Sprite>("frame/coin"));
+        Assert.False(content.Catalogue.Exists<Sprite>("frame/none"));
+        Assert.False(content.Catalogue.Exists<Sprite>("../sprites/frame/coin"));
+        Assert.Throws<ArgumentException>(() => content.Catalogue.Sprite("frame/../coin"));
+    }
+
+    [Fact]
+    public void Listing_names_every_file_with_its_kind_and_whether_it_can_be_loaded()
+    {
+        var content = new ContentFixture().Sprite("frame/coin").Scene("Main", "scene: Main\nobjects: []");
+        content.Files.Add("sounds/Splash.yaml", "").Add("animations/Fish.yaml", "").Add("animations/Swim.clip.yaml", "")
+            .Add("sprites/photo.png", "").Add("notes.txt", "");
+        content.Catalogue.RegisterLoader<Recipe>("animations", ".clip.yaml", (n, p) => new Recipe(n, p));
+
+        Assert.Equal(
+        [
+            new ContentEntry("animations", "Fish", "animations/Fish.yaml", false),
+            new ContentEntry("animations", "Swim", "animations/Swim.clip.yaml", true),
+            new ContentEntry(null, "notes.txt", "notes.txt", false),
+            new ContentEntry("scenes", "Main", "scenes/Main.yaml", true),
+            new ContentEntry("sounds", "Splash", "sounds/Splash.yaml", false),
+            new ContentEntry("sprites", "frame/coin", "sprites/frame/coin.svg", true),
+            new ContentEntry(null, "sprites/photo.png", "sprites/photo.png", false),
+        ], content.Catalogue.ListAll());
+
+        var unknown = content.Catalogue.ListAll().First(e => e.Kind is null);
+        var e = Assert.Throws<ContentException>(() => content.Catalogue.LoadEntry(unknown));
+        Assert.Equal("content/notes.txt: not a known kind of content", e.Message);
+    }
+
+    [Fact]
+    public void A_loader_fault_names_the_content_file_and_keeps_the_line_the_loader_reported()
+    {
+        var content = new ContentFixture();
+        content.Files.Add("sounds/Splash.yaml", "").Add("sounds/Pop.yaml", "");
+        content.Catalogue.RegisterLoader<Recipe>("sounds", ".yaml", (name, path) =>
+            throw (name == "Splash" ? new FormatException($"{path}:3: unknown waveform 'sqare'") : new IOException("disk on fire")));
+
+        var withLine = Assert.Throws<ContentException>(() => content.Catalogue.Load<Recipe>("Splash"));
+        Assert.Equal("content/sounds/Splash.yaml:3: unknown waveform 'sqare'", withLine.Message);
+        var without = Assert.Throws<ContentException>(() => content.Catalogue.Load<Recipe>("Pop"));
+        Assert.Equal("content/sounds/Pop.yaml: disk on fire", without.Message);
+        var missing = Assert.Throws<ContentException>(() => content.Catalogue.Load<Recipe>("Boom"));
+        Assert.Equal("content/sounds/Boom.yaml: no such file", missing.Message);
+    }
+
+    [Fact]
+    public void Scene_files_are_offered_to_the_scene_manager_by_name()
+    {
+        var content = new ContentFixture().Scene("Main", "scene: Main\nobjects:\n  - name: Root\n");
+        using var host = content.Load("Main");
+        Assert.Equal("Root", Assert.Single(host.World.SceneRoots).Name);
+
+        host.World.Scenes.LoadImmediately("Missing");
+        Assert.Equal("Main", host.World.Scenes.ActiveSceneName);
+        Assert.Contains(host.Log.Lines, l => l.Contains("'Missing'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Component_type_names_shared_by_two_types_are_refused_rather_than_guessed()
+    {
+        var registry = new ComponentTypeRegistry();
+        registry.Register(typeof(ContentCatalogueTests).Assembly);
+        Assert.Equal(typeof(LoaderTarget), registry.Find("LoaderTarget", out _));
+        Assert.Equal(typeof(Button), registry.Find("Button", out _));
+        Assert.Null(registry.Find("Clash", out var reason));
+        Assert.Contains("ambiguous", reason, StringComparison.Ordinal);
+    }
+
+    private static class Left
+    {
+        public sealed class Clash : Aquarium.Engine.Scene.Behaviour;
+    }
+
+    private static class Right
+    {
+        public sealed class Clash : Aquarium.Engine.Scene.Behaviour;
+    }
+}

@@ -1,0 +1,344 @@
+using Aquarium.Engine.Content;
+
+namespace Aquarium.Engine.Tests.Content;
+
+public class ContentErrorTests
+{
+    private const string Scene = "content/scenes/Bad.yaml";
+    private const string FishFile = "content/prefabs/Fish.yaml";
+
+    private const string Fish = """
+        prefab: Fish
+        objects:
+          - name: Fish
+            components:
+              - { type: LoaderSwimmer, body: Fish/Body }
+            children:
+              - name: Body
+        """;
+
+    // Each case: the scene file, then the file and line the error must name and a piece of its reason.
+    public static TheoryData<string, string, int, string> Faults => new()
+    {
+        {
+            """
+            scene: Bad
+            objects:
+              - name: Fish
+                components:
+                  - type: LoaderSwimmer
+                    sped: 120
+            """, Scene, 6, "unknown field 'sped' on LoaderSwimmer"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: Fish
+                components:
+                  - type: LoaderSwimer
+            """, Scene, 5, "unknown component type 'LoaderSwimer'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderSwimmer
+                    body: A/Missing
+            """, Scene, 6, "dangling reference 'A/Missing': 'A' has no child 'Missing'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderSwimmer, body: Nowhere }
+            """, Scene, 5, "no root object 'Nowhere'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderSwimmer
+                    speed: fast
+            """, Scene, 6, "LoaderSwimmer.speed: 'fast' is not a number"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    count: 1.5
+            """, Scene, 6, "'1.5' is not a whole number"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    mood: Sleepy
+            """, Scene, 6, "'Sleepy' is not one of Calm, Hungry"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    tint: "#ff00"
+            """, Scene, 6, "is not a colour"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    offset: [1, 2, 3]
+            """, Scene, 6, "must be a list of 2 numbers"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    steps: [1, x]
+            """, Scene, 6, "LoaderEverything.steps[1]: 'x' is not a number"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    picture: frame/nothing
+            """, Scene, 6, "unknown Sprite 'frame/nothing'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    template: { prefab: Shark }
+            """, Scene, 6, "unknown prefab 'Shark'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    receiver: A
+            """, Scene, 6, "'A' has no LoaderTarget"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderSwimmer
+                    body: A/Twin
+                children:
+                  - name: Twin
+                  - name: Twin
+            """, Scene, 6, "'A' has 2 children named 'Twin'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                colour: red
+            """, Scene, 4, "unknown key 'colour' on an object"
+        },
+        {
+            """
+            scene: Good
+            objects: []
+            """, Scene, 1, "the file says scene 'Good' but is named 'Bad'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderSwimmer, speed: 1, speed: 2 }
+            """, Scene, 5, "speed"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components: [
+            """, Scene, 5, ""
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Ping }
+            """, Scene, 7, "'A' has no LoaderTarget for Ping"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderTarget }
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Pong }
+            """, Scene, 8, "LoaderTarget has no operation 'Pong'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderTarget }
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: SetIndex, argument: three }
+            """, Scene, 8, "argument 'three' doesn't fit LoaderTarget.SetIndex (int)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderTarget }
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: SetIndex }
+            """, Scene, 8, "LoaderTarget.SetIndex needs an argument (int)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderTarget }
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Ping, argument: 1 }
+            """, Scene, 8, "LoaderTarget.Ping takes no argument"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                children:
+                  - prefab: Fish
+                    overrides:
+                      - { path: Body, type: LoaderSwimmer, speed: 3 }
+            """, Scene, 7, "prefab 'Fish' has no LoaderSwimmer at 'Body' to override"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                children:
+                  - prefab: Fish
+                    overrides:
+                      - { type: LoaderSwimmer, sped: 3 }
+            """, Scene, 7, "unknown field 'sped' on LoaderSwimmer"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - prefab: Shark
+            """, Scene, 3, "unknown prefab 'Shark'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - prefab: Loop
+            """, "content/prefabs/Loop.yaml", 5, "prefab 'Loop' contains itself"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: RectTransform }
+            """, Scene, 5, "from 'rect'"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Faults_in_content_name_their_file_and_line(string scene, string file, int line, string reason)
+    {
+        var content = new ContentFixture().Scene("Bad", scene).Prefab("Fish", Fish).Sprite("frame/coin").Prefab("Loop", """
+            prefab: Loop
+            objects:
+              - name: Loop
+                children:
+                  - prefab: Loop
+            """);
+        var e = Assert.Throws<ContentException>(() => content.Catalogue.BuildScene("Bad"));
+        Assert.StartsWith($"{file}:{line}: ", e.Message);
+        Assert.Contains(reason, e.Reason);
+        Assert.Equal((file, line), (e.File, e.Line));
+    }
+
+    [Fact]
+    public void A_fault_inside_a_prefab_names_the_prefab_file_and_stops_the_scene_load()
+    {
+        var content = new ContentFixture().Prefab("Fish", Fish.Replace("Fish/Body", "Fish/Tail")).Scene("Tank", """
+            scene: Tank
+            objects:
+              - prefab: Fish
+            """);
+        var e = Assert.Throws<ContentException>(() => content.Load("Tank"));
+        Assert.Equal((FishFile, 5), (e.File, e.Line));
+        Assert.Contains("'Fish' has no child 'Tail'", e.Reason);
+    }
+
+    [Theory]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg"/>""", 1, "needs a viewBox")]
+    [InlineData("<svg viewBox=\"0 0 -5 10\"/>", 1, "positive size")]
+    [InlineData("\n<html/>", 2, "not <svg>")]
+    [InlineData("<svg viewBox=\"0 0 5 5\">", 1, "")]
+    [InlineData("<!DOCTYPE svg [<!ENTITY x \"y\">]><svg viewBox=\"0 0 5 5\"/>", 0, "DTD")]
+    public void A_sprite_file_without_a_usable_size_is_an_error_at_its_line(string svg, int line, string reason)
+    {
+        var content = new ContentFixture().Sprite("bad", svg);
+        var e = Assert.Throws<ContentException>(() => content.Catalogue.Sprite("bad"));
+        Assert.Equal(("content/sprites/bad.svg", line), (e.File, e.Line));
+        Assert.Contains(reason, e.Reason);
+    }
+}
