@@ -109,7 +109,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (content is null || ViewRect is null) return;
         UpdateBounds();
-        _pointerStartLocal = LocalPointer(eventData.position);
+        // From the press, not from where the drag was recognised, so the content stays under the finger.
+        _pointerStartLocal = LocalPointer(eventData.pressPosition);
         _contentStartPosition = content.anchoredPosition;
         _dragging = true;
     }
@@ -216,11 +217,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         _viewMax = r.max;
         if (content is null) return;
         content.GetWorldCorners(_corners);
+        if (!Matrix4x4.Invert(view.WorldMatrix, out var toView)) return;
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
         for (var i = 0; i < 4; i++)
         {
-            var p = view.InverseTransformPoint(_corners[i]);
+            var p = Vector3.Transform(_corners[i], toView);
             var q = new Vector2(p.X, p.Y);
             lo = Vector2.Min(lo, q);
             hi = Vector2.Max(hi, q);

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Aquarium.Engine.Hosting;
+using Aquarium.Engine.Mathematics;
+using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
+
+namespace Aquarium.Engine.Tests.UI;
+
+public class DrawListTests
+{
+    [Fact]
+    public void Canvases_draw_by_sorting_order_ties_in_scene_order_each_depth_first_in_sibling_order()
+    {
+        using var host = new HeadlessHost();
+        var top = Ui.Canvas(host, "Top", sortingOrder: 5);
+        var first = Ui.Canvas(host, "First", sortingOrder: 0);
+        var second = Ui.Canvas(host, "Second", sortingOrder: 0);
+        Ui.Image("T", top, new Vector2(10, 10));
+        var panel = Ui.Image("Panel", first, new Vector2(100, 100));
+        Ui.Image("PanelChild", panel.GameObject, new Vector2(10, 10));
+        Ui.Image("Sibling", first, new Vector2(10, 10));
+        Ui.Image("S", second, new Vector2(10, 10));
+
+        Assert.Equal(["Panel", "PanelChild", "Sibling", "S", "T"], Ui.DrawnNames(host));
+
+        panel.Transform.SetAsLastSibling();
+        Assert.Equal(["Sibling", "Panel", "PanelChild", "S", "T"], Ui.DrawnNames(host));
+    }
+
+    [Fact]
+    public void A_nested_canvas_that_overrides_sorting_is_drawn_at_its_own_order()
+    {
+        using var host = new HeadlessHost();
+        var low = Ui.Canvas(host, "Low", sortingOrder: 0);
+        var high = Ui.Canvas(host, "High", sortingOrder: 3);
+        Ui.Image("H", high, new Vector2(10, 10));
+        var lifted = Ui.Image("Lifted", low, new Vector2(10, 10));
+        var nested = lifted.GameObject.AddComponent<Canvas>();
+        Ui.Image("After", low, new Vector2(10, 10));
+
+        // without override it belongs to its parent canvas
+        Assert.Equal(["Lifted", "After", "H"], Ui.DrawnNames(host));
+
+        nested.overrideSorting = true;
+        nested.sortingOrder = 5;
+        Assert.Equal(["After", "H", "Lifted"], Ui.DrawnNames(host));
+
+        nested.sortingOrder = -1;
+        Assert.Equal(["Lifted", "After", "H"], Ui.DrawnNames(host));
+    }
+
+    [Fact]
+    public void Inactive_objects_disabled_graphics_and_invisible_groups_are_left_out_and_alpha_multiplies_down()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var outer = Ui.Image("Outer", canvas, new Vector2(100, 100));
+        outer.color = new Color(1, 0, 0, 0.5f);
+        var outerGroup = outer.GameObject.AddComponent<CanvasGroup>();
+        outerGroup.alpha = 0.5f;
+        var inner = Ui.Image("Inner", outer.GameObject, new Vector2(10, 10));
+        inner.GameObject.AddComponent<CanvasGroup>().alpha = 0.4f;
+        var hidden = Ui.Image("Hidden", canvas, new Vector2(10, 10));
+        var off = Ui.Image("Off", canvas, new Vector2(10, 10));
+        var label = Ui.Rect("Label", canvas, new Vector2(200, 50)).AddComponent<Text>();
+        label.text = "Hello";
+        label.fontSize = 54;
+
+        hidden.GameObject.SetActive(false);
+        off.Enabled = false;
+        var list = Ui.Draw(host);
+
+        Assert.Equal(["Outer", "Inner", "Label"], Ui.DrawnNames(host));
+        Assert.Equal(new Color(1, 0, 0, 0.25f), list[0].Color);
+        Assert.Equal(0.2f, list[1].Color.A, 5);
+        var text = list[2];
+        Assert.Equal(DrawCommandKind.Text, text.Kind);
+        Assert.Equal("Hello", text.Text);
+        Assert.Equal(54f, text.FontSize, 3); // 1920 x 1080: one canvas unit is one pixel
+
+        outerGroup.alpha = 0f;
+        Assert.Equal(["Label"], Ui.DrawnNames(host));
+    }
+
+    [Fact]
+    public void A_pressed_or_locked_button_tints_its_graphic_without_changing_its_colour()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var button = Ui.Button("Play", canvas, new Vector2(200, 200));
+        var image = button.GetComponent<Image>()!;
+        image.color = new Color(1, 1, 1, 0.3f);
+        host.Step();
+
+        host.PressAt(button.GameObject);
+        Assert.Equal(button.pressedColor.R, Ui.Draw(host)[0].Color.R, 5);
+
+        host.PointerUp();
+        host.Step();
+        button.interactable = false;
+        var drawn = Ui.Draw(host)[0].Color;
+        Assert.Equal(0.3f * button.disabledColor.A, drawn.A, 5);
+        Assert.Equal(new Color(1, 1, 1, 0.3f), image.color);
+    }
+
+    [Fact]
+    public void A_scroll_view_clips_its_content_with_a_push_and_a_pop_in_screen_pixels()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var view = Ui.Rect("View", canvas, new Vector2(400, 200), new Vector2(100, 0));
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = Ui.Image("Content", view, new Vector2(1000, 200));
+        scroll.content = content.GameObject.Rt();
+        Ui.Image("Outside", canvas, new Vector2(10, 10));
+        host.Step();
+
+        var list = Ui.Draw(host);
+
+        Assert.Equal([DrawCommandKind.PushClip, DrawCommandKind.Sprite, DrawCommandKind.PopClip, DrawCommandKind.Sprite],
+            list.Commands.ToArray().Select(c => c.Kind));
+        Assert.Equal(new Rect(960 + 100 - 200, 540 - 100, 400, 200), list[0].Clip);
+        Assert.False(list[2].HasClip);
+    }
+}
