@@ -1,4 +1,5 @@
 using Aquarium.Demo;
+using Aquarium.Engine.Audio;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 
@@ -10,11 +11,17 @@ namespace Aquarium;
 /// </summary>
 public static class Composition
 {
-    public static void Configure(World world, GameOptions options, string dataDirectory)
+    public static void Configure(World world, GameOptions options, string dataDirectory, IAudioDevice? audio = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(dataDirectory);
+        // The widget gallery stands on its own, without the game's start-up.
+        if (options.Scene == GallerySetup.SceneName)
+        {
+            GallerySetup.Configure(world, audio);
+            return;
+        }
         UiSystem.Install(world);
         world.Scenes.AddSource(new CodeSceneSource().Add(DemoScene.Name, DemoScene.Build));
         var first = options.Scene ?? DemoScene.Name;

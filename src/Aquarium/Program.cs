@@ -1,5 +1,6 @@
 using Aquarium;
 using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Raylib.Audio;
 using Aquarium.Engine.Raylib.Hosting;
 using Aquarium.Engine.Scene;
 
@@ -52,7 +53,9 @@ catch (InvalidOperationException e)
     world.Log.Error(e.Message);
     return 1;
 }
+// Declared before the window so it is closed after it: closing the window sends quit, which stops the sources.
+using var audio = new RaylibAudioDevice(world.Log);
 using var window = host;
-Composition.Configure(world, options, dataDirectory);
+Composition.Configure(world, options, dataDirectory, audio);
 host.Run();
 return 0;
