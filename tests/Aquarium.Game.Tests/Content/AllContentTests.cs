@@ -1,7 +1,9 @@
+using Aquarium.Engine.Animation;
 using Aquarium.Engine.Audio;
 using Aquarium.Engine.Audio.Synthesis;
 using Aquarium.Engine.Content;
 using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Tests.Content;
@@ -25,6 +27,8 @@ public sealed class AllContentTests
         catalogue.ComponentTypes.Register(typeof(GlobalVariables).Assembly);
         catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
             (_, path) => Synthesizer.Render(SoundRecipeLoader.Load(path)));
+        var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);
+        catalogue.RegisterLoader<AnimatorController>(ContentCatalogue.AnimationsFolder, ".yaml", (_, path) => animations.Load(path));
         return catalogue;
     }
 
