@@ -22,7 +22,7 @@ public static class DrawBenchmark
     public const int Width = 1280;
     public const int Height = 720;
     public const int WarmUpFrames = 30;
-    public const int Rounds = 3;
+    public const int Rounds = 6;
     public const float Limit = 1.3f;
     public static readonly int[] Counts = [1_000, 10_000];
     public static readonly string[] SpriteNames = ["gallery/shell", "gallery/starfish", "gallery/plant", "gallery/bubble"];
@@ -66,7 +66,7 @@ public static class DrawBenchmark
             RL.CloseWindow();
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames per round, best of {Rounds} rounds, {Width}x{Height}, no vsync"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames each way in {Rounds} alternating rounds (the best round counts), {Width}x{Height}, no vsync"));
         output.WriteLine("grouped: runs of one picture; mixed: the picture changes every quad");
         output.WriteLine("                  whole frame, ms               submitting, ms");
         output.WriteLine("order   sprites    bare     ours   ratio       bare     ours   ratio   bytes allocated/frame");
@@ -88,21 +88,23 @@ public static class DrawBenchmark
         for (var i = 0; i < WarmUpFrames; i++) bare.Frame();
 
         double bestBare = double.MaxValue, bestOurs = double.MaxValue, bareSubmit = double.MaxValue, oursSubmit = double.MaxValue, bytes = 0;
+        // Short alternating rounds, so a burst of load from elsewhere on the machine hits one round of one way, not a whole way.
+        var perRound = Math.Max(1, frames / Rounds);
         for (var round = 0; round < Rounds; round++)
         {
             long submitting = 0;
             var watch = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) submitting += bare.Frame();
-            bestBare = Math.Min(bestBare, watch.Elapsed.TotalMilliseconds / frames);
-            bareSubmit = Math.Min(bareSubmit, Milliseconds(submitting) / frames);
+            for (var i = 0; i < perRound; i++) submitting += bare.Frame();
+            bestBare = Math.Min(bestBare, watch.Elapsed.TotalMilliseconds / perRound);
+            bareSubmit = Math.Min(bareSubmit, Milliseconds(submitting) / perRound);
 
             submitting = 0;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
-            for (var i = 0; i < frames; i++) submitting += OursFrame(world, renderer, textures);
-            bestOurs = Math.Min(bestOurs, watch.Elapsed.TotalMilliseconds / frames);
-            oursSubmit = Math.Min(oursSubmit, Milliseconds(submitting) / frames);
-            bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames);
+            for (var i = 0; i < perRound; i++) submitting += OursFrame(world, renderer, textures);
+            bestOurs = Math.Min(bestOurs, watch.Elapsed.TotalMilliseconds / perRound);
+            oursSubmit = Math.Min(oursSubmit, Milliseconds(submitting) / perRound);
+            bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)perRound);
         }
         return new Row(count, mixed, bestBare, bestOurs, bareSubmit, oursSubmit, bytes);
     }
