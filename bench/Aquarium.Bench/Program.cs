@@ -2,6 +2,8 @@ using Aquarium.Bench;
 
 // Usage: Aquarium.Bench                 headless frame cost by object count
 //        Aquarium.Bench --draw [FRAMES] our renderer against a bare Raylib loop, in a window
+//        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
+if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
 if (args.Length is 1 or 2 && args[0] == "--draw")
 {
     var frames = 300;
@@ -14,7 +16,7 @@ if (args.Length is 1 or 2 && args[0] == "--draw")
 }
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES]]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);

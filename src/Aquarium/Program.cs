@@ -53,9 +53,8 @@ catch (InvalidOperationException e)
     world.Log.Error(e.Message);
     return 1;
 }
-// Declared before the window so it is closed after it: closing the window sends quit, which stops the sources.
-using var audio = new RaylibAudioDevice(world.Log);
 using var window = host;
+using var audio = new RaylibAudioDevice(world.Log);
 Composition.Configure(world, options, dataDirectory, audio);
 host.Run();
 return 0;

@@ -9,5 +9,5 @@ internal sealed class ContentDocument
 
     public required bool IsPrefab { get; init; }
 
-    public List<ObjectSpec> Objects { get; } = [];
+    public List<ObjectData> Objects { get; } = [];
 }

@@ -51,67 +51,67 @@ internal static class ContentDocumentReader
         return doc;
     }
 
-    private static ObjectSpec ReadObject(string file, YamlNode node)
+    private static ObjectData ReadObject(string file, YamlNode node)
     {
         var map = Mapping(file, node, "an object");
-        var spec = new ObjectSpec { File = file, Line = LineOf(node) };
+        var data = new ObjectData { File = file, Line = LineOf(node) };
         YamlNode? componentsNode = null, overridesNode = null;
         foreach (var (keyNode, value) in map.Children)
         {
             var key = Key(file, keyNode);
             switch (key)
             {
-                case "name": spec.Name = Text(file, value, "name"); break;
-                case "tag": spec.Tag = Text(file, value, "tag"); break;
-                case "active": spec.Active = Bool(file, value, "active"); break;
-                case "rect": spec.Rect = ReadRect(file, value); break;
-                case "position": spec.Position = Vector3(file, value, "position"); break;
+                case "name": data.Name = Text(file, value, "name"); break;
+                case "tag": data.Tag = Text(file, value, "tag"); break;
+                case "active": data.Active = Bool(file, value, "active"); break;
+                case "rect": data.Rect = ReadRect(file, value); break;
+                case "position": data.Position = Vector3(file, value, "position"); break;
                 case "rotation":
-                    spec.Rotation = value is YamlSequenceNode
+                    data.Rotation = value is YamlSequenceNode
                         ? Vector3(file, value, "rotation")
                         : new System.Numerics.Vector3(0, 0, Float(file, value, "rotation"));
                     break;
-                case "scale": spec.Scale = Vector3(file, value, "scale", 1); break;
-                case "prefab": spec.Prefab = Text(file, value, "prefab"); break;
+                case "scale": data.Scale = Vector3(file, value, "scale", 1); break;
+                case "prefab": data.Prefab = Text(file, value, "prefab"); break;
                 case "components": componentsNode = value; break;
                 case "overrides": overridesNode = value; break;
                 case "children":
-                    foreach (var child in Sequence(file, value, "children").Children) spec.Children.Add(ReadObject(file, child));
+                    foreach (var child in Sequence(file, value, "children").Children) data.Children.Add(ReadObject(file, child));
                     break;
                 default:
                     throw Error(file, keyNode, $"unknown key '{key}' on an object (known: {string.Join(", ", ObjectKeys)})");
             }
         }
 
-        if (spec.Prefab is null)
+        if (data.Prefab is null)
         {
-            if (spec.Name is null) throw Error(file, node, "an object needs a name");
+            if (data.Name is null) throw Error(file, node, "an object needs a name");
             if (overridesNode is not null) throw Error(file, overridesNode, "only a prefab instance takes 'overrides'");
         }
         else if (componentsNode is not null)
         {
             throw Error(file, componentsNode, "a prefab instance takes 'overrides', not 'components'");
         }
-        if (spec.Name is { Length: 0 } || (spec.Name?.Contains('/', StringComparison.Ordinal) ?? false))
-            throw Error(file, node, $"'{spec.Name}' is not an object name (not empty, no '/')");
-        if (spec.Rect is not null && spec.Position is not null)
+        if (data.Name is { Length: 0 } || (data.Name?.Contains('/', StringComparison.Ordinal) ?? false))
+            throw Error(file, node, $"'{data.Name}' is not an object name (not empty, no '/')");
+        if (data.Rect is not null && data.Position is not null)
             throw Error(file, node, "an object with a rect takes its position as rect 'pos'");
 
         if (componentsNode is not null)
             foreach (var c in Sequence(file, componentsNode, "components").Children)
-                spec.Components.Add(ReadComponent(file, c, isOverride: false));
+                data.Components.Add(ReadComponent(file, c, isOverride: false));
         if (overridesNode is not null)
             foreach (var c in Sequence(file, overridesNode, "overrides").Children)
-                spec.Overrides.Add(ReadComponent(file, c, isOverride: true));
-        return spec;
+                data.Overrides.Add(ReadComponent(file, c, isOverride: true));
+        return data;
     }
 
-    private static ComponentSpec ReadComponent(string file, YamlNode node, bool isOverride)
+    private static ComponentData ReadComponent(string file, YamlNode node, bool isOverride)
     {
         var map = Mapping(file, node, isOverride ? "an override" : "a component");
         string? type = null;
         var path = "";
-        var fields = new List<FieldSpec>();
+        var fields = new List<FieldData>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (keyNode, value) in map.Children)
         {
@@ -119,17 +119,17 @@ internal static class ContentDocumentReader
             if (key == "type") type = Text(file, value, "type");
             else if (isOverride && key == "path") path = Text(file, value, "path").Trim('/');
             else if (!seen.Add(key)) throw Error(file, keyNode, $"field '{key}' is given twice");
-            else fields.Add(new FieldSpec(key, value, LineOf(keyNode)));
+            else fields.Add(new FieldData(key, value, LineOf(keyNode)));
         }
         if (type is null) throw Error(file, node, isOverride ? "an override needs the 'type' of the component it changes" : "a component needs a 'type'");
-        var spec = new ComponentSpec { File = file, Line = LineOf(node), TypeName = type, Path = path };
-        spec.Fields.AddRange(fields);
-        return spec;
+        var data = new ComponentData { File = file, Line = LineOf(node), TypeName = type, Path = path };
+        data.Fields.AddRange(fields);
+        return data;
     }
 
-    private static RectSpec ReadRect(string file, YamlNode node)
+    private static RectData ReadRect(string file, YamlNode node)
     {
-        var rect = new RectSpec();
+        var rect = new RectData();
         foreach (var (keyNode, value) in Mapping(file, node, "rect").Children)
         {
             var key = Key(file, keyNode);

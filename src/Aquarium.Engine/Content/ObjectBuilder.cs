@@ -27,7 +27,7 @@ internal sealed class ObjectBuilder
     {
         var roots = new List<GameObject>();
         var scope = ReferenceScope.ForScene(roots);
-        foreach (var spec in doc.Objects) roots.Add(Build(spec, scope, [], ""));
+        foreach (var data in doc.Objects) roots.Add(Build(data, scope, [], ""));
         ResolveReferences();
         return roots;
     }
@@ -46,69 +46,69 @@ internal sealed class ObjectBuilder
     }
 
     // Overrides are keyed by their path below the instance root they were written for.
-    private GameObject Build(ObjectSpec spec, ReferenceScope scope, List<(string Path, PendingOverride Override)> overrides, string relativePath)
+    private GameObject Build(ObjectData data, ReferenceScope scope, List<(string Path, PendingOverride Override)> overrides, string relativePath)
     {
-        if (spec.Prefab is null) return BuildPlain(spec, scope, overrides, relativePath, null);
-        if (!_catalogue.PrefabExists(spec.Prefab))
-            throw new ContentException(spec.File, spec.Line, $"unknown prefab '{spec.Prefab}'");
-        return BuildInstance(_catalogue.PrefabDocument(spec.Prefab), spec, scope, Below(overrides, relativePath));
+        if (data.Prefab is null) return BuildPlain(data, scope, overrides, relativePath, null);
+        if (!_catalogue.PrefabExists(data.Prefab))
+            throw new ContentException(data.File, data.Line, $"unknown prefab '{data.Prefab}'");
+        return BuildInstance(_catalogue.PrefabDocument(data.Prefab), data, scope, Below(overrides, relativePath));
     }
 
-    private GameObject BuildInstance(ContentDocument doc, ObjectSpec? instance, ReferenceScope? outerScope, List<(string, PendingOverride)> inherited)
+    private GameObject BuildInstance(ContentDocument doc, ObjectData? instance, ReferenceScope? outerScope, List<(string, PendingOverride)> inherited)
     {
-        var rootSpec = doc.Objects[0];
+        var rootData = doc.Objects[0];
         if (_prefabStack.Contains(doc.Name))
-            throw new ContentException(instance?.File ?? doc.File, instance?.Line ?? rootSpec.Line, $"prefab '{doc.Name}' contains itself ({string.Join(" > ", _prefabStack)} > {doc.Name})");
-        if (rootSpec.Prefab is not null)
-            throw new ContentException(doc.File, rootSpec.Line, "a prefab's root can't be an instance of another prefab");
+            throw new ContentException(instance?.File ?? doc.File, instance?.Line ?? rootData.Line, $"prefab '{doc.Name}' contains itself ({string.Join(" > ", _prefabStack)} > {doc.Name})");
+        if (rootData.Prefab is not null)
+            throw new ContentException(doc.File, rootData.Line, "a prefab's root can't be an instance of another prefab");
         _prefabStack.Add(doc.Name);
 
-        var scope = ReferenceScope.ForPrefab(rootSpec.Name!);
+        var scope = ReferenceScope.ForPrefab(rootData.Name!);
         var own = instance?.Overrides.Select(o => new PendingOverride(o, outerScope!)).ToList() ?? [];
         // The instance's own overrides go first: overrides from further out are applied after them and win.
-        var overrides = own.Select(o => (o.Spec.Path, o)).Concat(inherited).ToList();
+        var overrides = own.Select(o => (o.Data.Path, o)).Concat(inherited).ToList();
 
-        var root = BuildPlain(rootSpec, scope, overrides, "", instance);
+        var root = BuildPlain(rootData, scope, overrides, "", instance);
         scope.SetPrefabRoot(root);
         if (instance is not null)
             foreach (var extra in instance.Children) Attach(Build(extra, outerScope!, [], ""), root);
 
         foreach (var o in own)
             if (!o.Used)
-                throw new ContentException(o.Spec.File, o.Spec.Line,
-                    $"prefab '{doc.Name}' has no {o.Spec.TypeName} at {(o.Spec.Path.Length == 0 ? "its root" : $"'{o.Spec.Path}'")} to override");
+                throw new ContentException(o.Data.File, o.Data.Line,
+                    $"prefab '{doc.Name}' has no {o.Data.TypeName} at {(o.Data.Path.Length == 0 ? "its root" : $"'{o.Data.Path}'")} to override");
         _prefabStack.RemoveAt(_prefabStack.Count - 1);
         return root;
     }
 
-    private GameObject BuildPlain(ObjectSpec spec, ReferenceScope scope, List<(string Path, PendingOverride Override)> overrides, string relativePath, ObjectSpec? instance)
+    private GameObject BuildPlain(ObjectData data, ReferenceScope scope, List<(string Path, PendingOverride Override)> overrides, string relativePath, ObjectData? instance)
     {
-        if (instance?.Rect is not null && spec.Rect is null)
+        if (instance?.Rect is not null && data.Rect is null)
             throw new ContentException(instance.File, instance.Line, $"prefab '{instance.Prefab}' has no rect to change");
-        if (instance?.Position is not null && spec.Rect is not null)
+        if (instance?.Position is not null && data.Rect is not null)
             throw new ContentException(instance.File, instance.Line, "an object with a rect takes its position as rect 'pos'");
 
-        var transform = spec.Rect is null ? new Transform() : MakeRect(spec.Rect.Merge(instance?.Rect));
-        var go = new GameObject(instance?.Name ?? spec.Name!, transform);
-        if ((instance?.Tag ?? spec.Tag) is { } tag) go.Tag = tag;
-        if ((instance?.Active ?? spec.Active) is { } active) go.SetActive(active);
-        if ((instance?.Position ?? spec.Position) is { } position) transform.LocalPosition = position;
-        if ((instance?.Rotation ?? spec.Rotation) is { } rotation) transform.LocalEulerAngles = rotation;
-        if ((instance?.Scale ?? spec.Scale) is { } scale) transform.LocalScale = scale;
+        var transform = data.Rect is null ? new Transform() : MakeRect(data.Rect.Merge(instance?.Rect));
+        var go = new GameObject(instance?.Name ?? data.Name!, transform);
+        if ((instance?.Tag ?? data.Tag) is { } tag) go.Tag = tag;
+        if ((instance?.Active ?? data.Active) is { } active) go.SetActive(active);
+        if ((instance?.Position ?? data.Position) is { } position) transform.LocalPosition = position;
+        if ((instance?.Rotation ?? data.Rotation) is { } rotation) transform.LocalEulerAngles = rotation;
+        if ((instance?.Scale ?? data.Scale) is { } scale) transform.LocalScale = scale;
 
         var overriddenTypes = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var c in spec.Components)
+        foreach (var c in data.Components)
         {
             var fields = c.Fields.Select(f => (Field: f, Site: new FieldSite(c.File, scope, ""))).ToList();
             // Overrides go to the first component of their type on the object.
             if (overriddenTypes.Add(c.TypeName))
                 foreach (var (path, o) in overrides)
                 {
-                    if (path != relativePath || o.Spec.TypeName != c.TypeName) continue;
+                    if (path != relativePath || o.Data.TypeName != c.TypeName) continue;
                     o.Used = true;
-                    foreach (var f in o.Spec.Fields)
+                    foreach (var f in o.Data.Fields)
                     {
-                        var entry = (f, new FieldSite(o.Spec.File, o.Scope, ""));
+                        var entry = (f, new FieldSite(o.Data.File, o.Scope, ""));
                         var at = fields.FindIndex(x => x.Field.Name == f.Name);
                         if (at >= 0) fields[at] = entry;
                         else fields.Add(entry);
@@ -117,7 +117,7 @@ internal sealed class ObjectBuilder
             AddComponent(go, c, fields);
         }
 
-        foreach (var child in spec.Children)
+        foreach (var child in data.Children)
         {
             var name = child.Name ?? (_catalogue.PrefabExists(child.Prefab!) ? _catalogue.PrefabDocument(child.Prefab!).Objects[0].Name! : "");
             var childPath = relativePath.Length == 0 ? name : relativePath + "/" + name;
@@ -126,14 +126,14 @@ internal sealed class ObjectBuilder
         return go;
     }
 
-    private void AddComponent(GameObject go, ComponentSpec spec, List<(FieldSpec Field, FieldSite Site)> fields)
+    private void AddComponent(GameObject go, ComponentData data, List<(FieldData Field, FieldSite Site)> fields)
     {
-        var type = _catalogue.ComponentTypes.Find(spec.TypeName, out var reason)
-            ?? throw new ContentException(spec.File, spec.Line, reason!);
+        var type = _catalogue.ComponentTypes.Find(data.TypeName, out var reason)
+            ?? throw new ContentException(data.File, data.Line, reason!);
         if (typeof(Transform).IsAssignableFrom(type))
-            throw new ContentException(spec.File, spec.Line, $"{type.Name} is not added as a component: an object gets a rectangle from 'rect'");
+            throw new ContentException(data.File, data.Line, $"{type.Name} is not added as a component: an object gets a rectangle from 'rect'");
         if (type.GetConstructor(Type.EmptyTypes) is null)
-            throw new ContentException(spec.File, spec.Line, $"{type.Name} can't be made from content (no public parameterless constructor)");
+            throw new ContentException(data.File, data.Line, $"{type.Name} can't be made from content (no public parameterless constructor)");
 
         // Attached before its fields are set: setters such as enabled look at their object.
         var component = go.AddComponent((Component)Activator.CreateInstance(type)!);
@@ -156,14 +156,14 @@ internal sealed class ObjectBuilder
         }
     }
 
-    private static RectTransform MakeRect(RectSpec spec)
+    private static RectTransform MakeRect(RectData data)
     {
         var rect = new RectTransform();
-        if (spec.AnchorMin is { } anchorMin) rect.anchorMin = anchorMin;
-        if (spec.AnchorMax is { } anchorMax) rect.anchorMax = anchorMax;
-        if (spec.Pivot is { } pivot) rect.pivot = pivot;
-        if (spec.Size is { } size) rect.sizeDelta = size;
-        if (spec.Position is { } position) rect.anchoredPosition = position;
+        if (data.AnchorMin is { } anchorMin) rect.anchorMin = anchorMin;
+        if (data.AnchorMax is { } anchorMax) rect.anchorMax = anchorMax;
+        if (data.Pivot is { } pivot) rect.pivot = pivot;
+        if (data.Size is { } size) rect.sizeDelta = size;
+        if (data.Position is { } position) rect.anchoredPosition = position;
         return rect;
     }
 

@@ -182,6 +182,34 @@ public class SceneFileTests
     }
 
     [Fact]
+    public void Overrides_reach_into_nested_instances_and_the_outermost_one_wins()
+    {
+        var content = new ContentFixture().Prefab("Fish", FishPrefab).Prefab("School", """
+            prefab: School
+            objects:
+              - name: School
+                children:
+                  - prefab: Fish
+                    overrides:
+                      - { type: LoaderSwimmer, speed: 50, outside: School }
+                      - { path: Body, type: LoaderSwimmer, speed: 6 }
+            """).Scene("Tank", """
+            scene: Tank
+            objects:
+              - prefab: School
+                name: North
+                overrides:
+                  - { path: Fish, type: LoaderSwimmer, speed: 70 }
+            """);
+        using var host = content.Load("Tank");
+        var north = host.World.SceneRoots[0];
+        var fish = north.Transform.Find("Fish")!.GameObject.GetComponent<LoaderSwimmer>()!;
+        var body = north.Transform.Find("Fish/Body")!.GameObject.GetComponent<LoaderSwimmer>()!;
+        Assert.Equal((70f, 6f), (fish.speed, body.speed));
+        Assert.Same(north, fish.outside);
+    }
+
+    [Fact]
     public void A_field_naming_a_prefab_holds_its_template_which_instantiates_with_its_own_references()
     {
         var content = new ContentFixture().Prefab("Fish", FishPrefab).Sprite("frame/coin").Scene("Tank", """

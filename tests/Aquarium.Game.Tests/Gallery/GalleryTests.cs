@@ -1,36 +1,26 @@
 using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Audio;
-using Aquarium.Engine.Hosting;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 
 namespace Aquarium.Game.Tests.Gallery;
 
-/// <summary>The widget gallery, loaded from its scene file through the real loader, played headless.</summary>
+/// <summary>The widget gallery, reached as --scene Gallery reaches it: through the game's start-up and its scene file.</summary>
 [Collection("Game")]
 public sealed class GalleryTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(seed: 3);
+    private readonly GameTestHost _game = new();
 
-    public GalleryTests()
-    {
-        GallerySetup.Configure(_host.World, contentRoot: RepositoryContent());
-        _host.Step();
-    }
+    public GalleryTests() => _game.LoadScene("Gallery");
 
-    private World World => _host.World;
+    private World World => _game.World;
 
-    private static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Aquarium.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("No Aquarium.slnx above " + AppContext.BaseDirectory);
-    }
+    private Engine.Hosting.HeadlessHost Host => _game.Host;
 
-    private GameObject Find(string path) => World.Find(path) ?? throw new InvalidOperationException($"no object at '{path}'");
+    private GameObject Find(string path) => _game.Find(path);
 
-    private T Get<T>(string path) where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{path}'");
+    private T Get<T>(string path) where T : class => _game.Get<T>(path);
 
     [Fact]
     public void The_sound_button_tints_while_held_and_plays_its_click_when_released()
@@ -41,15 +31,15 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal("ButtonClick", source.clip!.Name);
         Assert.Equal(button.normalColor, image.DrawColor);
 
-        _host.PressAt(button.GameObject);
+        Host.PressAt(button.GameObject);
         Assert.Equal(button.pressedColor, image.DrawColor);
         Assert.False(source.IsPlaying);
 
-        _host.PointerUp();
-        _host.Step();
+        Host.PointerUp();
+        Host.Step();
         Assert.True(source.IsPlaying);
         Assert.Equal(button.normalColor, image.DrawColor);
-        Assert.True(_host.RunUntil(() => !source.IsPlaying, source.clip.Length + 0.1f));
+        Assert.True(Host.RunUntil(() => !source.IsPlaying, source.clip.Length + 0.1f));
     }
 
     [Fact]
@@ -62,7 +52,7 @@ public sealed class GalleryTests : IDisposable
             button.AddListener(() => clicks++);
             Assert.False(button.IsInteractable(), path);
             Assert.Equal(button.disabledColor, Get<Image>(path).DrawColor);
-            _host.Click(button.GameObject);
+            Host.Click(button.GameObject);
             Assert.Equal(0, clicks);
         }
         Assert.Equal(new Engine.Mathematics.Color(200f / 255f, 200f / 255f, 200f / 255f, 1f), Get<Image>("Canvas/Controls/PressedButton").DrawColor);
@@ -71,7 +61,7 @@ public sealed class GalleryTests : IDisposable
     [Fact]
     public void The_draw_list_fades_the_half_group_clips_the_views_and_stacks_nested_canvases_by_order()
     {
-        _host.RunFor(0.5f);
+        Host.RunFor(0.5f);
         var list = new DrawList();
         CanvasRenderer.Build(World, list);
         var commands = list.Commands.ToArray();
@@ -109,17 +99,18 @@ public sealed class GalleryTests : IDisposable
         var bubbles = Get<UIParticleEffect>("Canvas/Motion/Bubbles/Emitter");
         Assert.Equal("Bob", animator.CurrentStateName);
 
-        var heights = new List<float>();
-        for (var i = 0; i < 5; i++)
+        // A two-second loop between -18 and 18, whatever its phase when the scene came up.
+        var start = fish.LocalPosition.Y;
+        float low = float.MaxValue, high = float.MinValue;
+        for (var i = 0; i < 120; i++)
         {
-            heights.Add(fish.LocalPosition.Y);
-            _host.RunFor(0.5f);
+            Host.Step();
+            low = MathF.Min(low, fish.LocalPosition.Y);
+            high = MathF.Max(high, fish.LocalPosition.Y);
         }
-        // Low, middle, high, middle, low again: a two-second loop between -18 and 18.
-        Assert.InRange(heights[0], -18.5f, -16f);
-        Assert.InRange(heights[2], 16f, 18.5f);
-        Assert.InRange(heights[4], -18.5f, -16f);
-        Assert.InRange(heights[1], -3f, 3f);
+        Assert.InRange(low, -18.5f, -17f);
+        Assert.InRange(high, 17f, 18.5f);
+        Assert.Equal(start, fish.LocalPosition.Y, 1);
 
         Assert.True(bubbles.isPlaying);
         Assert.InRange(bubbles.AliveCount, 5, bubbles.maxParticles);
@@ -141,9 +132,9 @@ public sealed class GalleryTests : IDisposable
             var scrollbar = Get<Scrollbar>(bar);
             Assert.Equal(start, scrollbar.value, 2);
             var before = scroll.content!.anchoredPosition;
-            var from = _host.ScreenPointOf(scroll.GameObject);
-            _host.Drag(from, from + delta, 0.3f);
-            _host.RunFor(1f);
+            var from = Host.ScreenPointOf(scroll.GameObject);
+            Host.Drag(from, from + delta, 0.3f);
+            Host.RunFor(1f);
 
             var moved = scroll.content.anchoredPosition - before;
             Assert.True(MathF.Abs(moved[axis]) > 100f, $"{view} moved only {moved}");
@@ -153,5 +144,5 @@ public sealed class GalleryTests : IDisposable
         }
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _game.Dispose();
 }

@@ -1,0 +1,41 @@
+using Aquarium.Engine.Diagnostics;
+
+namespace Aquarium.Engine.Platform;
+
+/// <summary>
+/// The link opener of a children's game: every link out of the game (a store page, the privacy
+/// policy) waits behind a grown-up check, and reaches the operating system only when the check
+/// is passed. <see cref="OpenUrl"/> returns at once, so the game runs on while the check is up.
+/// </summary>
+public sealed class GatedPlatform : IPlatform
+{
+    private readonly IPlatform _inner;
+    private readonly IGrownUpCheck _check;
+    private readonly Log _log;
+
+    public GatedPlatform(IPlatform inner, IGrownUpCheck check, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(inner);
+        ArgumentNullException.ThrowIfNull(check);
+        ArgumentNullException.ThrowIfNull(log);
+        _inner = inner;
+        _check = check;
+        _log = log;
+    }
+
+    public string PersistentDataPath => _inner.PersistentDataPath;
+
+    /// <summary>Asks for the grown-up check; true when the check was shown for this link.</summary>
+    public bool OpenUrl(string url)
+    {
+        // A link we would never open is refused before anyone is asked about it.
+        if (!LinkPolicy.TryNormalise(url, out var address)) return _inner.OpenUrl(url);
+        if (_check.IsOpen)
+        {
+            _log.Info($"A grown-up check is already open; not asking again for \"{address}\"");
+            return false;
+        }
+        _check.Ask(() => _inner.OpenUrl(address));
+        return true;
+    }
+}

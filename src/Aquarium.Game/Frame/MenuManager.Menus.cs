@@ -1,0 +1,236 @@
+using System.Collections;
+using System.Globalization;
+using Aquarium.Engine.Platform;
+using Aquarium.Engine.Scene;
+using Aquarium.Engine.Storage;
+using Aquarium.Engine.UI;
+using Aquarium.Game.Rewards;
+
+namespace Aquarium.Game.Frame;
+
+// The menu and pop-up half: full-screen menus, pop-up panels that close with an animation, the
+// two standard pop-ups, the rate-prompt check and the small actions buttons are bound to.
+public partial class MenuManager
+{
+    public const string MessagePath = "PopUps/PopUpMessage";
+    public const string MessageTitlePath = "PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader";
+    public const string MessageTextPath = "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage";
+    public const string DialogPath = "PopUps/PopUpDialog";
+    public const string DialogTitlePath = "PopUps/PopUpDialog/AnimationHolder/Body/HeaderHolder/TextHeader";
+    public const string DialogTextPath = "PopUps/PopUpDialog/AnimationHolder/Body/ContentHolder/TextBG/TextDialog";
+
+    /// <summary>How long a pop-up's closing animation runs before the panel is hidden.</summary>
+    public const float PopUpCloseSeconds = 0.5f;
+
+    /// <summary>Starts counted since the rate prompt was last shown; it comes back after more than this.</summary>
+    public const int StartsBeforeRatePrompt = 5;
+
+    /// <summary>The full-screen menu shown last.</summary>
+    public Menu? currentMenu;
+
+    /// <summary>The pop-up panel opened last (kept for the record; nothing reads it).</summary>
+    public Menu? currentPopUpMenu;
+
+    // ---- full-screen menus ----
+
+    public void ShowMenu(GameObject menu)
+    {
+        if (currentMenu is not null) currentMenu.IsOpen = false;
+        var panel = PanelOf(menu, nameof(ShowMenu));
+        if (panel is null) return;
+        menu.SetActive(true);
+        currentMenu = panel;
+        panel.IsOpen = true;
+    }
+
+    public void CloseMenu(GameObject menu)
+    {
+        if (menu is null || menu.IsDestroyed) return;
+        var panel = menu.GetComponent<Menu>();
+        if (panel is not null) panel.IsOpen = false;
+        menu.SetActive(false);
+    }
+
+    // ---- pop-up panels ----
+
+    public void ShowPopUpMenu(GameObject menu)
+    {
+        var panel = PanelOf(menu, nameof(ShowPopUpMenu));
+        if (panel is null) return;
+        menu.SetActive(true);
+        currentPopUpMenu = panel;
+        panel.IsOpen = true;
+    }
+
+    public void ClosePopUpMenu(GameObject menu) => StartRoutine(HidePopUp(menu), nameof(HidePopUp));
+
+    public void ClosePopUpFromDoctorMode(GameObject menu) => StartRoutine(HidePopUp(menu), nameof(HidePopUp));
+
+    private IEnumerator HidePopUp(GameObject menu)
+    {
+        var panel = PanelOf(menu, nameof(ClosePopUpMenu));
+        if (panel is null) yield break;
+        panel.IsOpen = false;
+        yield return Wait.Seconds(PopUpCloseSeconds);
+        // A panel opened again while it was closing stays open.
+        if (!menu.IsDestroyed && !panel.IsOpen) menu.SetActive(false);
+    }
+
+    // ---- the message and dialog pop-ups ----
+
+    public void ShowPopUpMessage(string messageTitleText, string messageText)
+    {
+        SetText(MessageTitlePath, messageTitleText);
+        SetText(MessageTextPath, messageText);
+        OpenStandardPopUp(MessagePath);
+    }
+
+    public void ShowPopUpMessageTitleText(string messageTitleText) => SetText(MessageTitlePath, messageTitleText);
+
+    public void ShowPopUpMessageCustomMessageText(string messageText)
+    {
+        SetText(MessageTextPath, messageText);
+        OpenStandardPopUp(MessagePath);
+    }
+
+    public void ShowPopUpDialog(string dialogTitleText, string dialogMessageText)
+    {
+        SetText(DialogTitlePath, dialogTitleText);
+        SetText(DialogTextPath, dialogMessageText);
+        OpenStandardPopUp(DialogPath);
+    }
+
+    public void ShowPopUpDialogTitleText(string dialogTitleText) => SetText(DialogTitlePath, dialogTitleText);
+
+    public void ShowPopUpDialogCustomMessageText(string dialogMessageText)
+    {
+        SetText(DialogTextPath, dialogMessageText);
+        OpenStandardPopUp(DialogPath);
+    }
+
+    // ---- button actions ----
+
+    /// <summary>Writes the text to the log; shows nothing.</summary>
+    public void ShowMessage(string message) => Log.Info(message);
+
+    public void ShowVideoReward()
+    {
+        var ads = AdsManager.Instance;
+        if (ads is null)
+        {
+            Log.Error("There is no AdsManager to show a video");
+            return;
+        }
+        ads.ShowVideoReward();
+    }
+
+    public void OpenPrivacyPolicyLink()
+    {
+        var ads = AdsManager.Instance;
+        if (ads is null)
+        {
+            Log.Error("There is no AdsManager that holds the privacy policy link");
+            return;
+        }
+        World.RequireService<IPlatform>().OpenUrl(ads.privacyPolicyLink);
+    }
+
+    // ---- the rate prompt ----
+
+    // The main menu's check at scene start: after more than five starts the prompt comes up,
+    // until the player has rated or declined.
+    private void CheckRatePrompt()
+    {
+        var preferences = World.RequireService<IPreferences>();
+        Rate.alreadyRated = preferences.HasKey(Rate.AlreadyRatedKey) ? preferences.GetInt(Rate.AlreadyRatedKey) : 0;
+        if (Rate.alreadyRated != 0) return;
+        Rate.appStartedNumber = preferences.GetInt(Rate.AppStartedNumberKey, 0);
+        Log.Info("appStartedNumber " + Rate.appStartedNumber.ToString(CultureInfo.InvariantCulture));
+        if (Rate.appStartedNumber <= StartsBeforeRatePrompt) return;
+        preferences.SetInt(Rate.AppStartedNumberKey, 0);
+        preferences.Flush();
+        if (ratePopUp is null)
+        {
+            Log.Error("The main menu has no rate prompt at PopUps/PopUpRate");
+            return;
+        }
+        ShowPopUpMenu(ratePopUp);
+    }
+
+    // ---- a developer's --open-popup ----
+
+    public const string VideoPopUpName = "StandInVideo";
+    public const string GatePopUpName = "ParentalGate";
+
+    private void OpenStartUpPopUp()
+    {
+        var options = World.GetService<StartUpOptions>();
+        if (options is null || string.IsNullOrEmpty(options.OpenPopUp) || options.PopUpOpened) return;
+        options.PopUpOpened = true;
+        StartRoutine(OpenAfterTransition(options.OpenPopUp), nameof(OpenAfterTransition));
+    }
+
+    // After the cover has floated away, so the pop-up is seen as a player would see it.
+    private IEnumerator OpenAfterTransition(string name)
+    {
+        yield return Wait.Seconds(1f);
+        switch (name)
+        {
+            case VideoPopUpName:
+                ShowVideoReward();
+                break;
+            case GatePopUpName:
+                OpenPrivacyPolicyLink();
+                break;
+            case "PopUpMessage":
+                ShowPopUpMessage(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardCleaning, GlobalVariables.coins));
+                break;
+            case "PopUpDialog":
+                ShowPopUpDialog(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardDoctor, GlobalVariables.coins));
+                break;
+            default:
+                var panel = Transform.Find("PopUps/" + name);
+                if (panel is null) Log.Error($"--open-popup: scene '{World.Scenes.ActiveSceneName}' has no pop-up Canvas/PopUps/{name}");
+                else ShowPopUpMenu(panel.GameObject);
+                break;
+        }
+    }
+
+    // ---- helpers ----
+
+    private static bool VideoCoversGame() => AdsManager.Instance?.IsShowingVideo ?? false;
+
+    private Menu? PanelOf(GameObject menu, string operation)
+    {
+        if (menu is null || menu.IsDestroyed)
+        {
+            Log.Error($"{operation} was given no panel");
+            return null;
+        }
+        var panel = menu.GetComponent<Menu>();
+        if (panel is null) Log.Error($"{operation}: '{menu.Name}' has no Menu");
+        return panel;
+    }
+
+    private void OpenStandardPopUp(string path)
+    {
+        var panel = Transform.Find(path);
+        if (panel is null)
+        {
+            Log.Error($"Scene '{World.Scenes.ActiveSceneName}' has no pop-up at Canvas/{path}");
+            return;
+        }
+        ShowPopUpMenu(panel.GameObject);
+    }
+
+    private void SetText(string path, string value)
+    {
+        var label = Transform.Find(path)?.GameObject.GetComponent<Text>();
+        if (label is null)
+        {
+            Log.Error($"Scene '{World.Scenes.ActiveSceneName}' has no text at Canvas/{path}");
+            return;
+        }
+        label.text = value;
+    }
+}

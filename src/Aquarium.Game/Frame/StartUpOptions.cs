@@ -1,0 +1,22 @@
+namespace Aquarium.Game.Frame;
+
+/// <summary>
+/// How the host wants the game to start. Registered on the world by the composition; without it
+/// the intro goes to the splash screen as a player's start does.
+/// </summary>
+public sealed class StartUpOptions
+{
+    public const string SplashScene = "Splash";
+
+    /// <summary>The scene the intro goes to instead of the splash (a developer's --scene).</summary>
+    public string? SceneAfterIntro { get; init; }
+
+    /// <summary>
+    /// A pop-up to open once the first scene with a menu manager has started (a developer's
+    /// --open-popup): a panel under "Canvas/PopUps", "StandInVideo" or "ParentalGate".
+    /// </summary>
+    public string? OpenPopUp { get; init; }
+
+    /// <summary>Set once the pop-up has been opened, so later scenes do not open it again.</summary>
+    public bool PopUpOpened { get; set; }
+}

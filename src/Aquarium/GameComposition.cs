@@ -1,0 +1,97 @@
+using System.Collections.Concurrent;
+using Aquarium.Engine.Animation;
+using Aquarium.Engine.Audio;
+using Aquarium.Engine.Audio.Synthesis;
+using Aquarium.Engine.Content;
+using Aquarium.Engine.Physics2D;
+using Aquarium.Engine.Platform;
+using Aquarium.Engine.Scene;
+using Aquarium.Engine.Storage;
+using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
+using Aquarium.Game.Rewards;
+
+namespace Aquarium;
+
+/// <summary>
+/// Puts the game together in a world: content, scenes, the engine systems, the game's services,
+/// and the first scene. The window and the tests both start the game through here, so a test
+/// runs exactly what a player runs.
+/// </summary>
+public static class GameComposition
+{
+    /// <summary>The first scene of the game; no game code loads it by name.</summary>
+    public const string IntroScene = "Intro";
+
+    public const string GatePrefab = "ParentalGate";
+    public const string VideoPrefab = "StandInVideo";
+
+    // Clips are immutable and costly to synthesise; one process renders each recipe once.
+    private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+
+    /// <summary>Configures the world and asks for the intro scene (it loads at the next frame).</summary>
+    public static ContentCatalogue Configure(World world, GameSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(setup);
+        if (setup.Seed is { } seed) world.Random.Seed(seed);
+
+        var catalogue = new ContentCatalogue(setup.ContentRoot);
+        catalogue.ComponentTypes.Register(typeof(MenuManager).Assembly);
+        catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
+            (_, fullPath) => Clips.GetOrAdd(fullPath, RenderClip));
+        var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);
+        catalogue.RegisterLoader<AnimatorController>(ContentCatalogue.AnimationsFolder, ".yaml", (_, fullPath) => animations.Load(fullPath));
+        world.SetService(catalogue);
+        world.Scenes.AddSource(new SceneFileSource(catalogue));
+
+        UiSystem.Install(world);
+        world.AddSystem(FramePhase.Animation, new AnimationSystem());
+        world.AddSystem(FramePhase.FixedStep, new TriggerSystem());
+        if (setup.AudioDevice is not null) AudioSystem.Install(world, setup.AudioDevice);
+
+        Directory.CreateDirectory(setup.DataDirectory);
+        // Links out of a children's game wait behind a grown-up check.
+        var gate = new PrefabGrownUpCheck(world, () => catalogue.Prefab(GatePrefab));
+        world.SetService(gate);
+        world.SetService<IPlatform>(new GatedPlatform(setup.Platform ?? new DesktopPlatform(world.Log, setup.DataDirectory), gate, world.Log));
+        IPreferences preferences = new FilePreferences(Path.Combine(setup.DataDirectory, FilePreferences.DefaultFileName), world.Log);
+        world.SetService<IPreferences>(preferences);
+        var videos = new StandInAdNetworks(VideoReadinessFor(world, preferences, setup.VideoReady),
+            new StandInVideoScreen(world, () => catalogue.Prefab(VideoPrefab)));
+        world.SetService(videos);
+        world.SetService<IAdNetworkProvider>(videos);
+        world.SetService(new StartUpOptions { SceneAfterIntro = SceneAfterIntro(world, setup.Scene), OpenPopUp = setup.OpenPopUp });
+
+        world.Scenes.LoadScene(IntroScene);
+        return catalogue;
+    }
+
+    private static string? SceneAfterIntro(World world, string? scene)
+    {
+        if (scene is null || scene == IntroScene) return null;
+        if (world.Scenes.HasScene(scene)) return scene;
+        world.Log.Error($"Scene '{scene}' couldn't be loaded because it is not in the build; starting with the splash screen");
+        return null;
+    }
+
+    // The option wins and is kept for the next runs; without it the kept choice holds, and
+    // without that both networks have a video.
+    private static VideoReadiness VideoReadinessFor(World world, IPreferences preferences, string? option)
+    {
+        if (option is not null)
+        {
+            if (!VideoReadiness.TryParse(option, out var chosen))
+                throw new ArgumentException($"--video-ready takes {VideoReadiness.Usage}, not '{option}'", nameof(option));
+            preferences.SetString(VideoReadiness.PreferenceKey, chosen.ToString());
+            return chosen;
+        }
+        var stored = preferences.GetString(VideoReadiness.PreferenceKey, "");
+        if (stored.Length == 0) return VideoReadiness.Both;
+        if (VideoReadiness.TryParse(stored, out var kept)) return kept;
+        world.Log.Warning($"The stored {VideoReadiness.PreferenceKey} '{stored}' is not {VideoReadiness.Usage}; both networks have a video");
+        return VideoReadiness.Both;
+    }
+
+    private static AudioClip RenderClip(string fullPath) => Synthesizer.Render(SoundRecipeLoader.Load(fullPath));
+}

@@ -1,0 +1,32 @@
+using Aquarium.Engine.Audio;
+using Aquarium.Engine.Platform;
+
+namespace Aquarium;
+
+/// <summary>What the host hands the game's composition: where things live and the host's devices.</summary>
+public sealed class GameSetup
+{
+    /// <summary>The persistent data directory: the save file, the preferences and the log.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>The content folder; null for content/ next to the executable.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>The operating system's services; null for the desktop platform on <see cref="DataDirectory"/>.</summary>
+    public IPlatform? Platform { get; init; }
+
+    /// <summary>The sound output; null leaves the game silent (it behaves the same).</summary>
+    public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>Go to this scene after the start-up instead of the splash screen.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Which stand-in network has a video ("first,second", "first", "second", "none"); null keeps the stored choice.</summary>
+    public string? VideoReady { get; init; }
+
+    /// <summary>A pop-up to open once the first scene has started (a developer's --open-popup).</summary>
+    public string? OpenPopUp { get; init; }
+
+    /// <summary>Reseeds the world's random source when set.</summary>
+    public int? Seed { get; init; }
+}
