@@ -42,13 +42,19 @@ public sealed class AnimationControllerLoader
     {
         ArgumentNullException.ThrowIfNull(reader);
         var stream = new YamlStream();
+        var parser = new Parser(reader);
         try
         {
-            stream.Load(reader);
+            stream.Load(parser);
         }
         catch (YamlException e)
         {
             throw new AnimationLoadException(file, e.Start.Line, e.InnerException?.Message ?? e.Message);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The scanner gives up on some broken text without a position: name the last good one.
+            throw new AnimationLoadException(file, parser.Current?.End.Line ?? 1, "the text is not well-formed YAML (" + e.Message + ")");
         }
         if (stream.Documents.Count != 1) throw new AnimationLoadException(file, 1, "an animation file holds exactly one controller");
         return new Reading(file, _sprites).Controller(name, stream.Documents[0].RootNode);

@@ -9,7 +9,8 @@ namespace Aquarium.Engine.Animation;
 /// <para>
 /// Play switches state at once; the next step shows the state at the time asked for and
 /// fires its start events (only when started at 0), without taking a transition or advancing.
-/// A state entered by a transition is treated the same way. Disabling the animator or
+/// A state entered by a transition (or the default state) also shows its start in its first
+/// step, but that step does look for a way out first. Disabling the animator or
 /// deactivating its object puts it back to the default state with default parameters, so it
 /// starts afresh when it is enabled again; what is set while it is off (Play, SetBool) holds.
 /// </para>
@@ -27,7 +28,8 @@ public sealed class Animator : Behaviour
     private bool[] _values = [];
     private AnimatorState? _state;
     private double _time;
-    private bool _fresh;
+    private bool _fresh; // entered and not yet advanced
+    private bool _held;  // entered by Play: its first step takes no transition
     private int _version;
     private BoundClip?[] _bound = [];
     private bool _bindingsDirty = true;
@@ -53,6 +55,7 @@ public sealed class Animator : Behaviour
         }
         if (!(normalizedTime > 0) || float.IsInfinity(normalizedTime)) normalizedTime = 0;
         EnterState(state, normalizedTime * (double)state.Clip.Length);
+        _held = true;
     }
 
     public void SetTrigger(string name)
@@ -110,7 +113,7 @@ public sealed class Animator : Behaviour
         _values = [];
         _state = null;
         _time = 0;
-        _fresh = false;
+        _fresh = _held = false;
         _version = 0;
         _bound = [];
         _bindingsDirty = true;
@@ -120,14 +123,14 @@ public sealed class Animator : Behaviour
     {
         if (!EnsureRuntime()) return;
         if (_bindingsDirty) Bind();
-        if (!_fresh) TryTransition();
+        if (!_held) TryTransition();
 
         var version = _version;
         var state = _state!;
         var bound = _bound[state.Index]!;
         if (_fresh)
         {
-            _fresh = false;
+            _fresh = _held = false;
             if (_time <= Epsilon) FireStartEvents(bound, version);
         }
         else
@@ -257,6 +260,7 @@ public sealed class Animator : Behaviour
         _state = state;
         _time = time;
         _fresh = true;
+        _held = false;
         _version++;
     }
 
