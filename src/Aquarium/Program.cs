@@ -1,5 +1,6 @@
 using Aquarium;
 using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Raylib.Audio;
 using Aquarium.Engine.Raylib.Hosting;
 using Aquarium.Engine.Scene;
 
@@ -53,6 +54,7 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var window = host;
-Composition.Configure(world, options, dataDirectory);
+using var audio = new RaylibAudioDevice(world.Log);
+Composition.Configure(world, options, dataDirectory, audio);
 host.Run();
 return 0;

@@ -79,6 +79,14 @@ internal static class ObjectCloner
                 foreach (var e in list) copy.Add(e is null ? null : MapValue(e, map));
                 return copy;
             }
+            // A copied button calls the copies: a binding aimed into the tree is aimed again.
+            case OperationBinding binding:
+            {
+                var target = binding.target is null ? null : (GameObject)MapValue(binding.target, map);
+                var argument = binding.argument is null ? null : MapValue(binding.argument, map);
+                if (ReferenceEquals(target, binding.target) && ReferenceEquals(argument, binding.argument)) return binding;
+                return new OperationBinding { target = target, component = binding.component, operation = binding.operation, argument = argument };
+            }
             default:
                 return value;
         }

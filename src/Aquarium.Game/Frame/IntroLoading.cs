@@ -21,6 +21,8 @@ public class IntroLoading : Behaviour
             if (AlreadyKept(obj.Name))
             {
                 Log.Warning($"'{obj.Name}' already exists; the intro scene's copy is dropped");
+                // Switched off first so that it never wakes, even before the destroy takes effect.
+                obj.SetActive(false);
                 World.Destroy(obj);
                 continue;
             }

@@ -174,8 +174,6 @@ public partial class MenuManager
     private IEnumerator OpenAfterTransition(string name)
     {
         yield return Wait.Seconds(1f);
-        var reward = GlobalVariables.coinsRewardCleaning.ToString(CultureInfo.InvariantCulture);
-        var coins = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
         switch (name)
         {
             case VideoPopUpName:
@@ -185,10 +183,10 @@ public partial class MenuManager
                 OpenPrivacyPolicyLink();
                 break;
             case "PopUpMessage":
-                ShowPopUpMessage("Success!", "You have earned " + reward + " coins. Now you have: " + coins + " coins.");
+                ShowPopUpMessage(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardCleaning, GlobalVariables.coins));
                 break;
             case "PopUpDialog":
-                ShowPopUpDialog("Success!", "You have earned " + reward + " coins. Now you have: " + coins + " coins.");
+                ShowPopUpDialog(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardDoctor, GlobalVariables.coins));
                 break;
             default:
                 var panel = Transform.Find("PopUps/" + name);

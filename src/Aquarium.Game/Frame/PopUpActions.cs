@@ -17,6 +17,9 @@ public class PopUpActions : Behaviour
         manager.ClosePopUpMenu(GameObject);
     }
 
+    /// <summary>Plays the button click, for the pop-up's other buttons.</summary>
+    public void ClickSound() => Manager()?.ButtonClickSound();
+
     private MenuManager? Manager()
     {
         var manager = World.Find("Canvas")?.GetComponent<MenuManager>();

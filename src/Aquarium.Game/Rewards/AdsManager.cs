@@ -186,8 +186,7 @@ public class AdsManager : Behaviour
         {
             GlobalVariables.coins += RewardCoins;
             var coins = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
-            world.Find("Canvas")?.GetComponent<MenuManager>()?.ShowPopUpMessage(
-                "Success!", "You have added 100 coins to your account. Now you have: " + coins + " coins.");
+            world.Find("Canvas")?.GetComponent<MenuManager>()?.ShowPopUpMessage(CoinMessage.Title, CoinMessage.Added(GlobalVariables.coins));
             if (world.Scenes.ActiveSceneName != MenuManager.CleaningScene)
             {
                 var label = world.Find("Canvas/Coins/Text")?.GetComponent<Text>();

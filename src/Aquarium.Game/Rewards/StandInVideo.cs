@@ -27,7 +27,7 @@ public class StandInVideo : Behaviour
     /// <summary>The seconds left, in the middle of the ring.</summary>
     public Text? countdownText;
 
-    /// <summary>The close button's label: a cross while skipping, a tick once the video has ended.</summary>
+    /// <summary>The close button's label: "Skip" before the end, "Close" after it.</summary>
     public Text? closeLabel;
 
     private const float SwimWidth = 2400f;
@@ -108,6 +108,6 @@ public class StandInVideo : Behaviour
         if (left == _shownSeconds) return;
         _shownSeconds = left;
         if (countdownText is not null) countdownText.text = left < _secondTexts.Length ? _secondTexts[left] : left.ToString(CultureInfo.InvariantCulture);
-        if (closeLabel is not null) closeLabel.text = left == 0 ? "OK" : "X";
+        if (closeLabel is not null) closeLabel.text = left == 0 ? "Close" : "Skip";
     }
 }

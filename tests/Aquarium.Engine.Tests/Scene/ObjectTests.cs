@@ -156,8 +156,29 @@ public class ObjectTests
         Assert.Same(parent.Transform, copy.Transform.Parent);
     }
 
+    [Fact]
+    public void Instantiate_aims_bindings_into_the_template_at_the_copy_and_keeps_outside_ones()
+    {
+        using var host = new HeadlessHost();
+        var outside = host.World.Add(new GameObject("Canvas"));
+        var template = Tree("Panel", new GameObject("Part"));
+        var holder = template.AddComponent<Holder>();
+        holder.Clicks.Add(new OperationBinding { target = template, component = nameof(Holder), operation = "Close" });
+        holder.Clicks.Add(new OperationBinding { target = outside, component = "MenuManager", operation = "Open", argument = template.Transform.GetChild(0).GameObject });
+
+        var copy = host.World.Instantiate(template);
+        var clicks = copy.GetComponent<Holder>()!.Clicks;
+
+        Assert.Same(copy, clicks[0].target);
+        Assert.Same(outside, clicks[1].target);
+        Assert.Same(copy.Transform.GetChild(0).GameObject, clicks[1].argument);
+        Assert.Same(template, holder.Clicks[0].target);
+        Assert.Equal("Close", clicks[0].operation);
+    }
+
     private sealed class Holder : Behaviour
     {
+        public List<OperationBinding> Clicks = [];
         public GameObject? Part;
         public int Speed;
         public List<GameObject> Parts = [];

@@ -29,6 +29,8 @@ public sealed class StartUpTests : IDisposable
     public void Each_start_of_the_game_counts_one_more_and_the_count_reaches_the_disk_with_the_next_save()
     {
         _game.LoadScene("Splash");
+        var file = Path.Combine(_game.DataDirectory, Engine.Storage.FilePreferences.DefaultFileName);
+        Assert.False(File.Exists(file) && File.ReadAllText(file).Contains(SplashScene.AppStartedNumberKey, StringComparison.Ordinal));
         _game.Host.Pause();
         using (var second = new GameTestHost(_game.DataDirectory))
         {

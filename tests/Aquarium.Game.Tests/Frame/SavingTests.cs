@@ -1,0 +1,45 @@
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Game.Tests.Frame;
+
+[Collection("Game")]
+public sealed class SavingTests : IDisposable
+{
+    private readonly GameTestHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private string SavePath => Path.Combine(_game.DataDirectory, "SavkeFile.dat");
+
+    [Fact]
+    public void Losing_and_regaining_focus_in_a_play_scene_each_save_the_balance()
+    {
+        _game.LoadScene("AquariumDoctor");
+        GlobalVariables.coins = 61;
+        _game.ClearLog();
+
+        _game.Host.Pause();
+        Assert.Equal(61, SaveFileReader.Read(SavePath).coins);
+        GlobalVariables.coins = 62;
+        _game.Host.Resume();
+
+        Assert.Equal(62, SaveFileReader.Read(SavePath).coins);
+        Assert.Equal(2, _game.Log.Count(l => l == "ApplicationPaused"));
+        Assert.Equal("ApplicationPaused", _game.Log.Last());
+    }
+
+    [Fact]
+    public void Closing_the_game_saves_so_the_next_start_has_the_balance_and_its_start_count()
+    {
+        _game.LoadScene("Splash");
+        GlobalVariables.coins = 64;
+        _game.World.Quit();
+
+        using var next = new GameTestHost(_game.DataDirectory);
+        next.LoadScene("Splash");
+
+        Assert.Equal(64, GlobalVariables.coins);
+        Assert.Equal(2, next.Preferences.GetInt(SplashScene.AppStartedNumberKey));
+        Assert.Contains("coins 64", next.Log);
+    }
+}

@@ -1,0 +1,108 @@
+using Aquarium.Engine.Scene;
+using Aquarium.Game.Frame;
+using Aquarium.Game.Rewards;
+
+namespace Aquarium.Game.Tests.Rewards;
+
+/// <summary>The advertising manager against networks that a test drives event by event.</summary>
+[Collection("Game")]
+public sealed class AdsManagerEventTests : IDisposable
+{
+    private sealed class ScriptedVideo : IRewardedVideo
+    {
+        public event EventHandler? Loaded;
+        public event EventHandler<AdFailedToLoadEventArgs>? FailedToLoad;
+        public event EventHandler? Opening;
+        public event EventHandler? Started;
+        public event EventHandler<AdRewardEventArgs>? Rewarded;
+        public event EventHandler? Closed;
+        public event EventHandler? LeavingApplication;
+
+        public List<string> Loads { get; } = [];
+
+        public void Load(AdRequest request, string adUnitId) => Loads.Add(adUnitId);
+
+        public bool IsLoaded() => false;
+
+        public void Show() { }
+
+        public void RaiseAll()
+        {
+            Loaded?.Invoke(this, EventArgs.Empty);
+            FailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs("Network error"));
+            Opening?.Invoke(this, EventArgs.Empty);
+            Started?.Invoke(this, EventArgs.Empty);
+            Rewarded?.Invoke(this, new AdRewardEventArgs("gems", 5));
+            LeavingApplication?.Invoke(this, EventArgs.Empty);
+            Closed?.Invoke(this, EventArgs.Empty);
+        }
+    }
+
+    private sealed class ScriptedNetworks : IAdNetworkProvider, IAdvertisingNetwork, IVideoNetwork
+    {
+        public ScriptedVideo Video { get; } = new();
+
+        public List<string> Started { get; } = [];
+
+        public IRewardedVideo RewardedVideo => Video;
+
+        public AdNetworks Create(Behaviour runner) => new(this, this);
+
+        public void Initialize(string id) => Started.Add(id);
+
+        public AdRequest BuildDefaultRequest() => new();
+
+        public bool IsReady(string placementId) => false;
+
+        public void Show(string placementId, Action<ShowResult> resultCallback) { }
+    }
+
+    private readonly GameTestHost _game = new();
+    private readonly ScriptedNetworks _networks = new();
+
+    public AdsManagerEventTests()
+    {
+        // In place before the intro wakes the advertising manager.
+        _game.World.SetService<IAdNetworkProvider>(_networks);
+        _game.LoadScene("AquariumDecoration");
+        GlobalVariables.coins = 40;
+        _game.ClearLog();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Each_event_of_the_rewarded_video_writes_its_line_once_and_the_reward_is_paid_once()
+    {
+        _game.Click("Canvas/ButtonFreeCoins");
+
+        _networks.Video.RaiseAll();
+
+        Assert.Equal(
+            [
+                "HandleRewardBasedVideoLoaded event received",
+                "HandleRewardBasedVideoFailedToLoad event received with message: Network error",
+                "HandleRewardBasedVideoOpened event received",
+                "HandleRewardBasedVideoStarted event received",
+                "HandleRewardBasedVideoRewarded event received for 5 gems",
+                "HandleRewardBasedVideoLeftApplication event received",
+                "HandleRewardBasedVideoClosed event received",
+            ],
+            _game.Log.Where(l => l.StartsWith("Handle", StringComparison.Ordinal)));
+        // The game's own reward is fixed, whatever the network says it gave.
+        Assert.Equal(140, GlobalVariables.coins);
+    }
+
+    [Fact]
+    public void The_manager_starts_both_networks_once_and_loads_again_after_each_close()
+    {
+        var manager = AdsManager.Instance!;
+        Assert.Equal("AdsManager", manager.Name);
+        Assert.Equal([manager.adAppID, manager.videoAdsGameId], _networks.Started);
+        Assert.Equal([manager.videoAdId], _networks.Video.Loads);
+
+        _networks.Video.RaiseAll();
+
+        Assert.Equal([manager.videoAdId, manager.videoAdId], _networks.Video.Loads);
+    }
+}
