@@ -18,13 +18,12 @@ public sealed class GameTestHost : IDisposable
     /// <summary>How long a scene start takes to uncover the screen.</summary>
     public const float TransitionSeconds = 0.6f;
 
-    /// <param name="contentRoot">A content folder of the test's own; null for the game's content.</param>
-    public GameTestHost(string? dataDirectory = null, string? contentRoot = null)
+    public GameTestHost(string? dataDirectory = null)
     {
         GameStatics.ResetAll();
         Host = new HeadlessHost(seed: 1, dataDirectory: dataDirectory);
         Platform = new RecordingPlatform(Host.DataDirectory, Host.World.Log);
-        Catalogue = GameComposition.Configure(Host.World, new GameSetup { DataDirectory = Host.DataDirectory, Platform = Platform, ContentRoot = contentRoot });
+        Catalogue = GameComposition.Configure(Host.World, new GameSetup { DataDirectory = Host.DataDirectory, Platform = Platform });
     }
 
     public HeadlessHost Host { get; }

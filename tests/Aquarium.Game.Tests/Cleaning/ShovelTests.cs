@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Cleaning;
 
@@ -9,11 +10,9 @@ public sealed class ShovelTests : IDisposable
 {
     private readonly ToolBench _bench = new();
 
-    private Vector2 Tank => _bench.ScreenPoint(-300, 0);
+    private Vector2 Tank(GameObject shovel) => _bench.FingerFor(shovel, shovel.GetComponent<Shovel>()!.offsetVector, _bench.Tank);
 
-    private Vector2 BigBucket => _bench.ScreenPoint(560, -140);
-
-    private Vector2 AboveTheTank => _bench.ScreenPoint(300, 250);
+    private Vector2 BigBucket(GameObject shovel) => _bench.FingerFor(shovel, shovel.GetComponent<Shovel>()!.offsetVector, _bench.Bucket);
 
     public void Dispose() => _bench.Dispose();
 
@@ -29,13 +28,13 @@ public sealed class ShovelTests : IDisposable
 
         for (var scoop = 1; scoop <= 3; scoop++)
         {
-            _bench.Carry(shovel, Tank);
+            _bench.Carry(shovel, Tank(shovel));
             Assert.True(tool.objectFull);
             Assert.Equal(3 - scoop, tool.moveCounter);
             Assert.False(LayerShown(3 - scoop));
-            if (scoop < 3) _bench.Carry(shovel, BigBucket);
+            if (scoop < 3) _bench.Carry(shovel, BigBucket(shovel));
         }
-        _bench.CarryUntil(shovel, BigBucket, "Animation Pour started");
+        _bench.CarryUntil(shovel, BigBucket(shovel), "Animation Pour started");
         _bench.Lift();
 
         Assert.Equal(["Animation Dig started", "Animation Pour started", "Animation Dig started", "Animation Pour started",
@@ -73,8 +72,8 @@ public sealed class ShovelTests : IDisposable
         var tool = shovel.GetComponent<Shovel>()!;
         for (var scoop = 0; scoop < 3; scoop++)
         {
-            _bench.Carry(shovel, Tank);
-            _bench.Carry(shovel, BigBucket);
+            _bench.Carry(shovel, Tank(shovel));
+            _bench.Carry(shovel, BigBucket(shovel));
         }
         _bench.Game.RunFor(1f);
         Assert.False(shovel.ActiveSelf);
@@ -85,11 +84,11 @@ public sealed class ShovelTests : IDisposable
         Assert.Same(tool.bucketSprites[0], _bench.BucketPicture.sprite);
         for (var scoop = 1; scoop <= 3; scoop++)
         {
-            _bench.Carry(shovel, BigBucket);
+            _bench.Carry(shovel, BigBucket(shovel));
             Assert.Equal(scoop, tool.moveCounter);
             Assert.Same(tool.bucketSprites[scoop], _bench.BucketPicture.sprite);
             Assert.True(tool.objectFull);
-            _bench.Carry(shovel, Tank, waitAfter: scoop < 3 ? ToolBench.WorkSeconds : 0.6f);
+            _bench.Carry(shovel, Tank(shovel), waitAfter: scoop < 3 ? ToolBench.WorkSeconds : 0.6f);
             Assert.True(LayerShown(scoop - 1));
         }
 
@@ -126,12 +125,12 @@ public sealed class ShovelTests : IDisposable
         var sprite = _bench.BucketPicture.sprite;
         _bench.Game.ClearLog();
 
-        _bench.Carry(shovel, other == "Bucket" ? BigBucket : Tank);
+        _bench.Carry(shovel, other == "Bucket" ? BigBucket(shovel) : Tank(shovel));
 
         Assert.Equal(counter, tool.moveCounter);
         Assert.Equal(full, tool.objectFull);
         Assert.Same(sprite, _bench.BucketPicture.sprite);
-        Assert.Equal("ShovelIdle", tool.anim!.CurrentStateName);
+        Assert.Equal("Idle", tool.anim!.CurrentStateName);
         Assert.DoesNotContain(_bench.Log, l => l.StartsWith("Animation", StringComparison.Ordinal));
         Assert.All(Enumerable.Range(0, 3), i => Assert.True(LayerShown(i)));
     }
@@ -141,18 +140,18 @@ public sealed class ShovelTests : IDisposable
     {
         var shovel = _bench.OpenScreen(3);
         var tool = shovel.GetComponent<Shovel>()!;
-        _bench.Carry(shovel, Tank);
-        _bench.Carry(shovel, BigBucket);
-        _bench.Carry(shovel, Tank);
-        _bench.Carry(shovel, BigBucket);
+        _bench.Carry(shovel, Tank(shovel));
+        _bench.Carry(shovel, BigBucket(shovel));
+        _bench.Carry(shovel, Tank(shovel));
+        _bench.Carry(shovel, BigBucket(shovel));
         Assert.Equal(1, tool.moveCounter);
 
         // The last dig; then the shovel is put straight over the bucket, ahead of its animation.
         _bench.Grab(shovel);
-        _bench.MoveFinger(Tank);
+        _bench.MoveFinger(Tank(shovel));
         Assert.True(tool.objectFull);
         _bench.Game.RunFor(0.3f);
-        tool.Transform.Position = _bench.Bucket.Transform.Position + new Vector3(0, 1.5f, 0);
+        _bench.PlaceOver(shovel, _bench.Bucket);
         _bench.Game.RunFor(0.1f);
 
         Assert.False(tool.objectFull);
@@ -178,15 +177,16 @@ public sealed class ShovelTests : IDisposable
         var shovel = _bench.OpenScreen(3);
         var tool = shovel.GetComponent<Shovel>()!;
         _bench.Grab(shovel);
-        _bench.MoveFinger(new Vector2(1500, 1060));
+        _bench.MoveFinger(new Vector2(1500, 1070));
+        _bench.Game.RunFor(0.5f);
         Assert.Equal(0.7f * 1080, tool.screenPoint.Y, 3);
-        Assert.Equal(1500, tool.screenPoint.X, 3);
-        Assert.Equal(0.7f * 1080, _bench.ScreenPointOf(shovel).Y, 0);
+        Assert.Equal(1500 + tool.offsetVector.X, tool.screenPoint.X, 3);
+        Assert.Equal(0.7f * 1080, _bench.Game.Host.ScreenPointOf(shovel).Y, 0);
 
         _bench.Game.Host.Pause();
         Assert.False(tool.isHoldingItem);
         var before = shovel.Transform.Position;
-        _bench.MoveFinger(AboveTheTank);
+        _bench.MoveFinger(new Vector2(900, 500));
         Assert.Equal(before, shovel.Transform.Position);
     }
 }

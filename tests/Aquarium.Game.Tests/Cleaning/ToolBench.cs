@@ -1,30 +1,35 @@
 using System.Numerics;
 using Aquarium.Engine.Animation;
+using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Cleaning;
+using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Tests.Cleaning;
 
 /// <summary>
-/// The bench scene running in the whole game, with a child's finger: grab a tool, move the
-/// finger, lift it. Screens are opened through the conductor, as the tool before would.
+/// The cleaning scene with a child's finger, for trying one tool screen at a time: grab a
+/// tool, slide the finger until the tool's own trigger lies on a target, lift the finger. A
+/// screen is opened through the conductor as the screen before would hand over to it.
 /// </summary>
 internal sealed class ToolBench : IDisposable
 {
+    public const string TankTrigger = "Canvas/Tank/InsideTank/ColliderHolder";
+
     /// <summary>Long enough for any tool to fly in.</summary>
-    public const float ArrivalSeconds = 0.8f;
+    public const float ArrivalSeconds = 0.9f;
 
     /// <summary>Long enough for any working animation and the glide back after it.</summary>
-    public const float WorkSeconds = 3.5f;
+    public const float WorkSeconds = 3f;
 
     public ToolBench()
     {
-        Game = new GameTestHost(contentRoot: ToolBenchContent.Folder);
-        Game.LoadScene(ToolBenchContent.SceneName);
-        // The net brings the big bucket in at the end of the first screen.
-        Bucket = Game.Find("Canvas/PlayerObjects/Bucket");
-        BucketPicture = Game.Get<Image>("Canvas/PlayerObjects/Bucket/Fill");
+        Game = new GameTestHost();
+        Game.LoadScene(MenuManager.CleaningScene);
+        Bucket = Game.Find(CleaningManager.BucketPath);
+        BucketPicture = Bucket.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        // The net's screen ends by bringing the big bucket in.
         BucketAnimator.Play("BucketArrive");
         Game.RunFor(1f);
     }
@@ -33,7 +38,7 @@ internal sealed class ToolBench : IDisposable
 
     public World World => Game.World;
 
-    public CleaningManager Manager => Game.Get<CleaningManager>("CleaningManager");
+    public CleaningManager Manager => Game.Get<CleaningManager>(CleaningManager.ObjectName);
 
     public GameObject Bucket { get; }
 
@@ -42,22 +47,24 @@ internal sealed class ToolBench : IDisposable
     /// <summary>The big bucket's fill picture (its object is off between the scoop screens).</summary>
     public Image BucketPicture { get; }
 
-    public RectTransform Water => (RectTransform)Game.Find("Canvas/Tank/InsideTank/Water").Transform;
+    public GameObject Tank => Game.Find(TankTrigger);
 
-    public Transform Sand => Game.Find("Canvas/Tank/InsideTank/Sand").Transform;
+    public Transform Sand => Game.Find("Canvas/Tank/SandLayers").Transform;
 
-    public GameObject Stain(int number) => Game.Find("Canvas/Tank/InsideTank/Glass/Stain" + number);
+    public RectTransform Water => (RectTransform)Game.Find("Canvas/Tank/TankWater").Transform;
 
-    public Image Dirt(int number) => Stain(number).GetComponent<Image>()!;
+    public IReadOnlyList<GameObject> Stains => Manager.stainList;
 
-    public Image Foam(int number) => Stain(number).Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+    public static Image Foam(GameObject stain) => stain.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
 
     public IEnumerable<string> Log => Game.Log;
 
-    /// <summary>Opens a screen as the screen before would hand over, and lets its tool fly in.</summary>
+    public int Count(string line) => Log.Count(l => l == line);
+
+    /// <summary>Opens a screen as the screen before would hand over to it, and lets its tool fly in.</summary>
     public GameObject OpenScreen(int index)
     {
-        // The bench plays single screens: whatever the last one handed over to goes first.
+        // One screen at a time: whatever the last one left standing goes first.
         foreach (var tool in Manager.playerObjects)
             if (tool != Bucket) tool.SetActive(false);
         Manager.indexOfNextScreen = index;
@@ -66,16 +73,37 @@ internal sealed class ToolBench : IDisposable
         return Manager.playerObjects[index switch { 1 or 8 => 1, 3 or 6 => 2, 4 => 4, 5 => 5, _ => 0 }];
     }
 
-    /// <summary>A point of the canvas (1920 x 1080 units, origin in the middle) in screen pixels.</summary>
-    public Vector2 ScreenPoint(float x, float y) =>
-        World.RequireService<Camera>().WorldToScreen2(new Vector3(x / 108f, y / 108f, 0));
+    /// <summary>Lets the big bucket come back from where it was held away.</summary>
+    public void BringTheBucketBack()
+    {
+        BucketAnimator.SetBool(BigBucket.StayAwayParameter, false);
+        Game.RunFor(1f);
+    }
 
-    public Vector2 ScreenPointOf(GameObject obj) => Game.Host.ScreenPointOf(obj);
+    /// <summary>
+    /// The finger position that puts the tool's own trigger (child 0 > 0 > 0) on the centre of
+    /// the target's trigger, given the tool's pointer offset.
+    /// </summary>
+    public Vector2 FingerFor(GameObject tool, Vector3 offsetVector, GameObject target)
+    {
+        var root = tool.Transform.Position + Centre(target.GetComponent<Collider2D>()!) - Centre(OwnTrigger(tool));
+        var camera = World.RequireService<Camera>();
+        return camera.WorldToScreen2(root) - new Vector2(offsetVector.X, offsetVector.Y);
+    }
+
+    /// <summary>Puts the tool straight onto the target, as no finger could, ahead of its animation.</summary>
+    public void PlaceOver(GameObject tool, GameObject target) =>
+        tool.Transform.Position += Centre(target.GetComponent<Collider2D>()!) - Centre(OwnTrigger(tool));
+
+    private static Collider2D OwnTrigger(GameObject tool) =>
+        tool.Transform.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<Collider2D>()!;
+
+    private static Vector3 Centre(Collider2D c) => c.Transform.TransformPoint(new Vector3(c.offset, 0));
 
     /// <summary>Puts the finger down on the tool.</summary>
     public void Grab(GameObject tool)
     {
-        Game.Host.PointerDown(ScreenPointOf(tool));
+        Game.Host.PointerDown(Game.Host.ScreenPointOf(tool));
         Game.Step();
     }
 
@@ -102,36 +130,27 @@ internal sealed class ToolBench : IDisposable
     {
         Grab(tool);
         MoveFinger(to);
-        Game.RunFor(0.1f);
+        Game.RunFor(0.5f);
         Lift();
         Game.RunFor(waitAfter);
     }
 
     /// <summary>
     /// Grabs the tool and slides the finger towards the point until the line is logged, which
-    /// is the frame of the contact; the finger stays down there.
+    /// is the frame of the contact; the finger stays down.
     /// </summary>
     public void CarryUntil(GameObject tool, Vector2 to, string line)
     {
         var before = Count(line);
         Grab(tool);
         var from = World.Input.PointerPosition;
-        for (var i = 1; i <= 60 && Count(line) == before; i++)
+        for (var i = 1; i <= 90 && Count(line) == before; i++)
         {
             Game.Host.PointerMove(Vector2.Lerp(from, to, Math.Min(1f, i / 24f)));
             Game.Step();
         }
         Assert.True(Count(line) > before, $"No '{line}' on the way to {to}");
     }
-
-    /// <summary>Lets the big bucket come back from where it was held away.</summary>
-    public void BringTheBucketBack()
-    {
-        BucketAnimator.SetBool(Aquarium.Game.Cleaning.BigBucket.StayAwayParameter, false);
-        Game.RunFor(1f);
-    }
-
-    public int Count(string line) => Log.Count(l => l == line);
 
     public void Dispose() => Game.Dispose();
 }
