@@ -35,6 +35,14 @@ internal sealed class Scheduler
 
     public bool IsScheduled(Behaviour owner, string name) => _entries.Exists(e => e.Owner == owner && e.Name == name);
 
+    public int CountScheduled(Behaviour owner, string name)
+    {
+        var n = 0;
+        foreach (var e in _entries)
+            if (e.Owner == owner && e.Name == name) n++;
+        return n;
+    }
+
     /// <summary>Runs what is due now; operations scheduled while running wait for the next pass.</summary>
     public void RunDue()
     {
