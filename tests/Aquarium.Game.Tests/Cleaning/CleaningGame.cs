@@ -94,8 +94,29 @@ internal sealed class CleaningGame : IDisposable
 
     // ---- gestures ----
 
-    /// <summary>A finger goes down on the object and stays there for a frame.</summary>
-    public void Press(GameObject obj) => Press(ScreenOf(obj));
+    /// <summary>A finger goes down on a part of the object that shows, and stays there for a frame.</summary>
+    public void Press(GameObject obj) => Press(GrabPoint(obj));
+
+    /// <summary>The point nearest the object's centre where a press lands on it and not on something drawn over it.</summary>
+    public Vector2 GrabPoint(GameObject obj)
+    {
+        var events = World.RequireService<EventSystem>();
+        var rect = (RectTransform)obj.Transform;
+        var r = rect.rect;
+        var best = (Point: (Vector2?)null, Distance: float.MaxValue);
+        var centre = ScreenOf(obj);
+        for (var i = 1; i < 10; i++)
+            for (var j = 1; j < 10; j++)
+            {
+                var local = new Vector3(r.xMin + r.width * i / 10, r.yMin + r.height * j / 10, 0);
+                var screen = ScreenOf(rect.TransformPoint(local));
+                var hit = events.Raycast(screen);
+                if (hit is null || !hit.Transform.IsChildOf(obj.Transform)) continue;
+                var d = Vector2.Distance(screen, centre);
+                if (d < best.Distance) best = (screen, d);
+            }
+        return best.Point ?? throw new InvalidOperationException($"'{obj.Name}' can't be pressed anywhere; at its centre {centre} is '{events.Raycast(centre)?.Name}' under '{events.Raycast(centre)?.Transform.Parent?.GameObject.Name}', it is at {obj.Transform.Position} under {obj.Transform.Parent?.GameObject.Name}");
+    }
 
     public void Press(Vector2 screen)
     {
@@ -129,7 +150,8 @@ internal sealed class CleaningGame : IDisposable
             var finger = root + goal() - CentreOf(part) - new Vector2(offsetVector.X, offsetVector.Y);
             MoveFinger(finger);
         }
-        if (done is not null && !done()) throw new InvalidOperationException($"Not within {maxSeconds} s: {what}");
+        if (done is not null && !done())
+            throw new InvalidOperationException($"Not within {maxSeconds} s: {what} ('{tool.GameObject.Name}' at {ScreenOf(tool.Position)}, its part at {CentreOf(part)}, the goal at {goal()})");
     }
 
     /// <summary>The net's bag towards a point, with the finger on the net.</summary>
@@ -139,6 +161,10 @@ internal sealed class CleaningGame : IDisposable
     /// <summary>The net's bag towards a point for a while, whatever happens on the way.</summary>
     public void SteerNetFor(Func<Vector2> goal, float seconds) =>
         Steer(NetObject.Transform, Net.offsetVector, NetBag, goal, null, seconds, "");
+
+    /// <summary>A decoration towards a point for a while, whatever happens on the way.</summary>
+    public void SteerDecoFor(int i, Func<Vector2> goal, float seconds) =>
+        Steer(Deco(i).Transform, DecoScript(i).offsetVector, DecoCollider(i), goal, null, seconds, "");
 
     /// <summary>A decoration towards a point, with the finger on it.</summary>
     public void SteerDeco(int i, Func<Vector2> goal, Func<bool> done, string what, float maxSeconds = 4f) =>
@@ -163,15 +189,16 @@ internal sealed class CleaningGame : IDisposable
     public GameObject NetOneFishOut()
     {
         var net = Net;
+        var before = net.currentFish;
         Press(NetObject);
         SteerNet(() => CentreOf(TankCollider), () => net.netInsideTank, "the net goes into the tank");
-        GameObject? target = null;
-        SteerNet(() => ScreenOf((target = NearestFishInTank()).Transform.Position), () => net.fishInsideNet, "the net touches a fish");
-        RunUntil(() => net.currentFish == target && !net.isAnimating, 2f, "the fish is in the net");
+        SteerNet(() => ScreenOf(NearestFishInTank().Transform.Position), () => net.fishInsideNet, "the net touches a fish");
+        RunUntil(() => net.currentFish != before && net.currentFish!.Transform.Parent == NetBag.Transform && !net.isAnimating, 2f, "the fish is in the net");
+        var fish = net.currentFish!;
         SteerNet(() => CentreOf(HelpTankCollider), () => !net.isHoldingItem, "the net reaches the help tank");
         Lift();
-        RunUntil(() => target!.Transform.Parent == HelpTank && !net.isAnimating, 2f, "the fish swims in the help tank");
-        return target!;
+        RunUntil(() => fish.Transform.Parent == HelpTank && (!net.isAnimating || !NetObject.ActiveSelf), 2f, "the fish swims in the help tank");
+        return fish;
     }
 
     /// <summary>Last screen: take a fish from the help tank, aiming at <paramref name="aimAt"/>, and drop it into the tank.</summary>
@@ -186,7 +213,8 @@ internal sealed class CleaningGame : IDisposable
         Press(NetObject);
         SteerNet(() => CentreOf(TankCollider), () => !net.fishInsideNet, "the net reaches the tank");
         Lift();
-        RunUntil(() => fish.Transform.Parent == InsideTank && !net.isAnimating, 2f, "the fish swims in the tank");
+        // After the last fish the net leaves before its tipping ends.
+        RunUntil(() => fish.Transform.Parent == InsideTank && (!net.isAnimating || !NetObject.ActiveSelf), 2f, "the fish swims in the tank");
         return fish;
     }
 
@@ -213,6 +241,31 @@ internal sealed class CleaningGame : IDisposable
         Lift();
     }
 
+    /// <summary>The big bucket comes on screen as it does when the fish are out.</summary>
+    public void BringBucket()
+    {
+        BucketAnimator.Play("BucketArrive");
+        RunUntil(() => BucketAnimator.CurrentStateName == "BucketIdle", 2f, "the bucket is on screen");
+    }
+
+    /// <summary>Opens the decorations-out screen with the bucket on screen.</summary>
+    public void OpenDecorationsOut()
+    {
+        BringBucket();
+        SkipTo(2);
+        Manager.activateNextScreen();
+    }
+
+    /// <summary>Plays the decorations out by hand, then opens the decorations-in screen.</summary>
+    public void OpenDecorationsIn()
+    {
+        OpenDecorationsOut();
+        PlayDecorations(outOfTheTank: true);
+        RunUntil(() => Manager.indexOfNextScreen == 4 && BucketAnimator.CurrentStateName == "BucketIdle", 4f, "the bucket is back with the decorations");
+        SkipTo(7);
+        Manager.activateNextScreen();
+    }
+
     /// <summary>Opens screens through the manager until <paramref name="index"/> is the next to open.</summary>
     public void SkipTo(int index)
     {
@@ -223,6 +276,14 @@ internal sealed class CleaningGame : IDisposable
     public void PlayFishOut()
     {
         for (var n = 0; n < Manager.fishes.Count; n++) NetOneFishOut();
+    }
+
+    /// <summary>Plays the last screen by hand: every fish back into the tank.</summary>
+    public void PlayFishIn()
+    {
+        RunUntil(() => !Net.isAnimating, 2f, "the net has arrived");
+        // The child aims at whichever fish of the help tank comes last in the list.
+        for (var n = 0; n < Manager.fishes.Count; n++) NetOneFishIn(Manager.fishes.Last(f => f.Transform.Parent == HelpTank));
     }
 
     /// <summary>Plays a decorations screen by hand: every decoration into the bucket, or back to its place.</summary>

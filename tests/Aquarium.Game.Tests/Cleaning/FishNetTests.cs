@@ -126,7 +126,7 @@ public sealed class FishNetTests : IDisposable
 
         // The child aims at the last fish of the list each time; the net takes them in order.
         var order = new List<string>();
-        for (var n = 0; n < 4; n++) order.Add(_game.NetOneFishIn(_game.Manager.fishes[^1]).Name);
+        for (var n = 0; n < 4; n++) order.Add(_game.NetOneFishIn(_game.Manager.fishes.Last(f => f.Transform.Parent == _game.HelpTank)).Name);
         Assert.Equal(["Fish1", "Fish2", "Fish3", "Fish4"], order);
 
         _game.Press(_game.NetObject);
