@@ -156,7 +156,9 @@ public class SpongeAndShower : Behaviour, IPointerDownHandler, IPointerUpHandler
         foam.color *= Transparent;
         Count(stain);
         if (CleaningManager.numOfStains != 0) return;
-        isHoldingItem = false;
+        // The finger may stay down while the shower flies off; it is let go now, water and
+        // sound with it, or the loop would play on with nobody left to hear the finger lift.
+        LetGo();
         BigBucket.Animator(World).SetBool(BigBucket.StayAwayParameter, false);
         _anim!.Play("ShowerAway");
         Invoke(nameof(SetNextScreen), 1.3f);

@@ -171,6 +171,30 @@ public sealed class SpongeAndShowerTests : IDisposable
     }
 
     [Fact]
+    public void The_showers_last_stain_turns_the_water_off_even_with_the_finger_still_down()
+    {
+        var shower = _bench.OpenScreen(5);
+        var tool = shower.GetComponent<SpongeAndShower>()!;
+        var stains = _bench.Stains;
+        foreach (var stain in stains.Skip(1)) Trigger(stain).Enabled = false;
+        CleaningManager.numOfStains = 1;
+        SetFoam(stains[0], 0.45f);
+
+        _bench.Grab(shower);
+        _bench.MoveFinger(_bench.FingerFor(shower, tool.offsetVector, stains[0]));
+        Assert.True(_bench.Game.RunUntil(() => CleaningManager.numOfStains == 0, 2f));
+
+        Assert.True(_bench.World.Input.PointerHeld);
+        Assert.False(tool.isHoldingItem);
+        Assert.False(tool.showerParticles!.ActiveSelf);
+        Assert.False(SoundManager.Instance!.shower!.IsPlaying);
+        _bench.Game.RunFor(1.5f);
+        Assert.False(shower.ActiveSelf);
+        _bench.Lift();
+        Assert.False(SoundManager.Instance!.shower!.IsPlaying);
+    }
+
+    [Fact]
     public void The_showers_last_stain_brings_the_big_bucket_back_and_the_shovel_after_it()
     {
         _bench.BucketAnimator.SetBool(BigBucket.StayAwayParameter, true);
