@@ -24,7 +24,7 @@ public class Shovel : Behaviour, IPointerDownHandler, IPointerUpHandler, ITrigge
     public const float RefillDelay = 0.58f;
     public const float ArrivalDistance = 0.1f;
 
-    /// <summary>Where the shovel rests before its first dig, on the interface plane.</summary>
+    /// <summary>Where the shovel glides back to before its first dig; z is the interface plane, where the drag keeps the tools.</summary>
     public static readonly Vector3 FirstRestPosition = new(2.1f, 3f, 0f);
 
     /// <summary>Where the shovel sits (in its parent) while it pours into the big bucket.</summary>
@@ -68,6 +68,9 @@ public class Shovel : Behaviour, IPointerDownHandler, IPointerUpHandler, ITrigge
         objectFull = false;
         cleaningManager = Parts.Require<CleaningManager>(Parts.Find(World, CleaningManager.ObjectName));
         sandOut = true;
+        // One more bucket picture than sand layers: the empty bucket.
+        if (bucketSprites.Length < 2 || Require(sandImageHolder, nameof(sandImageHolder)).ChildCount < bucketSprites.Length - 1)
+            throw new InvalidOperationException($"'{GameObject.Name}' needs at least two bucket pictures and a sand layer for each but one");
         moveCounter = bucketSprites.Length - 1;
         anim = Parts.Require<Animator>(Transform.GetChild(0));
         target = Require(targetTransform, nameof(targetTransform)).Position + FirstTargetLift;

@@ -29,7 +29,7 @@ public class WaterBucket : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
     /// <summary>The bucket keeps clear of this many pixels at the right edge of the screen.</summary>
     public const float RightEdgeMargin = 45f;
 
-    /// <summary>Where the bucket rests between scoops, on the interface plane.</summary>
+    /// <summary>Where the bucket glides back to after each scoop; z is the interface plane, where the drag keeps the tools.</summary>
     public static readonly Vector3 RestPosition = new(2.5f, 2.5f, 0f);
 
     /// <summary>Where the bucket sits (in its parent) while it pours into the big bucket.</summary>
@@ -73,6 +73,8 @@ public class WaterBucket : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
         objectFull = false;
         cleaningManager = Parts.Require<CleaningManager>(Parts.Find(World, CleaningManager.ObjectName));
         waterOut = true;
+        if (bucketSprites.Length < 2)
+            throw new InvalidOperationException($"'{GameObject.Name}' needs at least two bucket pictures, empty and full");
         moveCounter = 0;
         waterScaleFactor = Require(waterImage, nameof(waterImage)).rect.height / LevelSteps;
         anim = Parts.Require<Animator>(Transform.GetChild(0));
