@@ -2,6 +2,8 @@ using Aquarium.Bench;
 
 // Usage: Aquarium.Bench            headless frame cost by object count
 //        Aquarium.Bench --draw     draw-loop cost in a window (not built yet)
+//        Aquarium.Bench --alloc    bytes allocated per frame by the real game on its main menu
+if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
 if (args.Length == 1 && args[0] == "--draw")
 {
     // The draw benchmark goes here: a bare draw loop as the baseline, then the same sprites
@@ -11,7 +13,7 @@ if (args.Length == 1 && args[0] == "--draw")
 }
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw | --alloc]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);

@@ -17,6 +17,8 @@ public static class Composition
             AudioDevice = audioDevice,
             Scene = options.Scene,
             Seed = options.Seed,
+            VideoReady = options.VideoReady,
+            OpenPopUp = options.OpenPopUp,
         });
     }
 }

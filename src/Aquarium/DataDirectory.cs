@@ -1,16 +1,14 @@
+using Aquarium.Engine.Platform;
+
 namespace Aquarium;
 
-/// <summary>Where the game keeps its files: --data-dir, or the user's application data folder.</summary>
+/// <summary>Where the game keeps its files: --data-dir, or the operating system's data folder.</summary>
 public static class DataDirectory
 {
-    public const string FolderName = "Aquarium";
-
     public static string Resolve(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var path = options.DataDirectory is not null
-            ? Path.GetFullPath(options.DataDirectory)
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), FolderName);
+        var path = Path.GetFullPath(options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory());
         Directory.CreateDirectory(path);
         return path;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aquarium.Game.Rewards;
 
 namespace Aquarium;
 
@@ -15,6 +16,10 @@ public sealed class GameOptions
           --screenshot FILE  with --frames: save the last frame as a PNG
           --headless         no window (for benchmarks and tools)
           --seed N           seed of the random source
+          --video-ready WHICH  stand-in networks with a video: first,second | first | second | none
+                             (kept for later runs)
+          --open-popup NAME  open a pop-up once the first scene has started: PopUpMessage,
+                             PopUpDialog, PopUpRate, PopUpFreeCoins, StandInVideo, ParentalGate
           --help             show this text
         """;
 
@@ -27,6 +32,8 @@ public sealed class GameOptions
     public string? ScreenshotPath { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
+    public string? VideoReady { get; private set; }
+    public string? OpenPopUp { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options.</summary>
@@ -50,6 +57,8 @@ public sealed class GameOptions
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
                 case "--headless": o.Headless = true; break;
                 case "--seed": o.Seed = ParseInt(name, Value(args, ref i), min: int.MinValue); break;
+                case "--video-ready": o.VideoReady = ParseVideoReady(Value(args, ref i)); break;
+                case "--open-popup": o.OpenPopUp = Value(args, ref i); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new GameOptionsException($"unknown option '{name}'");
             }
@@ -77,6 +86,11 @@ public sealed class GameOptions
         if (n < min) throw new GameOptionsException($"{name} must be at least {min}, not {n}");
         return n;
     }
+
+    private static string ParseVideoReady(string text) =>
+        VideoReadiness.TryParse(text, out var readiness)
+            ? readiness.ToString()
+            : throw new GameOptionsException($"--video-ready takes {VideoReadiness.Usage}, not '{text}'");
 
     private static (int, int) ParseSize(string text)
     {

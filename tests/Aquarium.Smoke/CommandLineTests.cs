@@ -10,6 +10,15 @@ public sealed class CommandLineTests
             "--screenshot", "s.png", "--seed", "-3"]);
         Assert.Equal(("MainScene", "d", 800, 600, 5, "s.png", -3), (o.Scene, o.DataDirectory, o.WindowWidth, o.WindowHeight, o.Frames, o.ScreenshotPath, o.Seed));
         Assert.False(o.Headless || o.Fullscreen);
+        Assert.Null(o.VideoReady);
+    }
+
+    [Fact]
+    public void The_developer_options_name_the_videos_and_the_pop_up()
+    {
+        var o = GameOptions.Parse(["--video-ready", "second, FIRST", "--open-popup", "PopUpRate"]);
+        Assert.Equal(("first,second", "PopUpRate"), (o.VideoReady, o.OpenPopUp));
+        Assert.Equal("none", GameOptions.Parse(["--video-ready", "none"]).VideoReady);
     }
 
     [Fact]
@@ -32,6 +41,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a window", "--headless", "--frames", "2", "--screenshot", "a.png")]
     [InlineData("--fullscreen needs a window", "--headless", "--fullscreen")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--video-ready takes first,second", "--video-ready", "third")]
+    [InlineData("--open-popup needs a value", "--open-popup")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<GameOptionsException>(() => GameOptions.Parse(args));

@@ -102,7 +102,23 @@ internal sealed class Lifecycle
         }
         catch (Exception e) when (!_world.RethrowExceptions)
         {
-            _world.Log.Error($"{b.GetType().Name}.{what} on '{b.GameObject.Name}' failed: {e.Message}");
+            Report(b, what, e);
         }
     }
+
+    /// <summary>As the other overload, with the call's state passed in so that a static lambda needs no closure.</summary>
+    public void Guard<TState>(Behaviour b, string what, TState state, Action<Behaviour, TState> call)
+    {
+        try
+        {
+            call(b, state);
+        }
+        catch (Exception e) when (!_world.RethrowExceptions)
+        {
+            Report(b, what, e);
+        }
+    }
+
+    private void Report(Behaviour b, string what, Exception e) =>
+        _world.Log.Error($"{b.GetType().Name}.{what} on '{b.GameObject.Name}' failed: {e.Message}");
 }

@@ -29,8 +29,9 @@ public sealed class OperationBinding
             return;
         }
         Behaviour? behaviour = null;
-        foreach (var c in target.Components)
-            if (c is Behaviour b && c.GetType().Name == component) { behaviour = b; break; }
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && b.GetType().Name == component) { behaviour = b; break; }
         if (behaviour is null)
         {
             world.Log.Error($"'{target.Name}' has no {component} for {operation}");

@@ -46,17 +46,38 @@ public sealed class OperationTable
 
     /// <summary>The parameterless operation of that name, or null.</summary>
     public Operation? Parameterless(string name) =>
-        _byName.TryGetValue(name, out var list) ? list.Find(o => o.ArgumentType is null) : null;
+        _byName.TryGetValue(name, out var list) ? First(list, Match.Parameterless, null) : null;
 
     /// <summary>The operation to call with <paramref name="argument"/> (null: parameterless first).</summary>
     public Operation? Find(string name, object? argument)
     {
         if (!_byName.TryGetValue(name, out var list)) return null;
-        if (argument is null) return list.Find(o => o.ArgumentType is null) ?? list.Find(o => !o.ArgumentType!.IsValueType);
-        return list.Find(o => o.ArgumentType is not null && o.ArgumentType.IsInstanceOfType(argument))
-            ?? list.Find(o => o.ArgumentType is not null && o.ArgumentType.IsPrimitive && argument is IConvertible)
-            ?? list.Find(o => o.ArgumentType is null);
+        if (argument is null) return First(list, Match.Parameterless, null) ?? First(list, Match.TakesNull, null);
+        return First(list, Match.TakesInstance, argument)
+            ?? First(list, Match.Converts, argument)
+            ?? First(list, Match.Parameterless, null);
     }
+
+    // Bindings and animation events call by name while playing: a loop, where predicates
+    // capturing the argument would allocate on every call.
+    private static Operation? First(List<Operation> list, Match match, object? argument)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            var ok = match switch
+            {
+                Match.Parameterless => o.ArgumentType is null,
+                Match.TakesNull => o.ArgumentType is { IsValueType: false },
+                Match.TakesInstance => o.ArgumentType is not null && o.ArgumentType.IsInstanceOfType(argument),
+                _ => o.ArgumentType is { IsPrimitive: true } && argument is IConvertible,
+            };
+            if (ok) return o;
+        }
+        return null;
+    }
+
+    private enum Match { Parameterless, TakesNull, TakesInstance, Converts }
 
     /// <summary>Calls the operation; logs an error and returns false when there is none.</summary>
     public bool Call(Behaviour target, string name, object? argument, Log log)

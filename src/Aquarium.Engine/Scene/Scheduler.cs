@@ -29,11 +29,30 @@ internal sealed class Scheduler
         _entries.Insert(i, entry);
     }
 
-    public void CancelAll(Behaviour owner) => _entries.RemoveAll(e => e.Owner == owner);
+    // Plain loops rather than predicates: a capturing lambda would allocate on every call, and
+    // game code asks "is it scheduled?" from its updates.
+    public void CancelAll(Behaviour owner) => Remove(owner, null);
 
-    public void Cancel(Behaviour owner, string name) => _entries.RemoveAll(e => e.Owner == owner && e.Name == name);
+    public void Cancel(Behaviour owner, string name) => Remove(owner, name);
 
-    public bool IsScheduled(Behaviour owner, string name) => _entries.Exists(e => e.Owner == owner && e.Name == name);
+    public bool IsScheduled(Behaviour owner, string name)
+    {
+        for (var i = 0; i < _entries.Count; i++)
+            if (_entries[i].Owner == owner && _entries[i].Name == name) return true;
+        return false;
+    }
+
+    private void Remove(Behaviour owner, string? name)
+    {
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Owner == owner && (name is null || e.Name == name)) continue;
+            _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
 
     public int CountScheduled(Behaviour owner, string name)
     {
@@ -56,7 +75,7 @@ internal sealed class Scheduler
             if (e.Sequence >= limit) { i++; continue; }
             _entries.RemoveAt(i);
             if (e.Owner.IsDestroyed) continue;
-            _world.Lifecycle.Guard(e.Owner, e.Name, b => e.Op.Invoke(b, null));
+            _world.Lifecycle.Guard(e.Owner, e.Name, e.Op, static (b, op) => op.Invoke(b, null));
         }
     }
 

@@ -154,11 +154,13 @@ public class Transform : Component
     {
         ArgumentNullException.ThrowIfNull(path);
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan().TrimStart('/');
+        while (!rest.IsEmpty)
         {
+            var name = ScenePath.Head(rest, out rest);
             Transform? next = null;
             foreach (var c in current._children)
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (ScenePath.IsNamed(c.GameObject, name)) { next = c; break; }
             if (next is null) return null;
             current = next;
         }

@@ -161,51 +161,61 @@ public sealed class World
     {
         ArgumentNullException.ThrowIfNull(pathOrName);
         var anchored = pathOrName.StartsWith('/');
-        var parts = pathOrName.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0) return null;
-        foreach (var roots in new[] { _sceneRoots, _survivorRoots })
-            foreach (var root in roots)
-            {
-                var found = anchored ? MatchPath(root, parts, 0) : SearchPath(root, parts);
-                if (found is not null) return found;
-            }
-        return null;
+        var path = pathOrName.AsSpan().TrimStart('/');
+        if (path.IsEmpty) return null;
+        return FindIn(_sceneRoots, path, anchored) ?? FindIn(_survivorRoots, path, anchored);
     }
 
-    private static GameObject? SearchPath(GameObject node, string[] parts)
+    // Game code may look objects up from its updates, so this walks the tree by index and the
+    // path on the string itself: nothing is allocated.
+    private static GameObject? FindIn(List<GameObject> roots, ReadOnlySpan<char> path, bool anchored)
     {
-        if (!node.ActiveInHierarchy) return null;
-        var direct = MatchPath(node, parts, 0);
-        if (direct is not null) return direct;
-        foreach (var child in node.Transform.Children)
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = SearchPath(child.GameObject, parts);
+            var found = anchored ? MatchPath(roots[i], path) : SearchPath(roots[i], path);
             if (found is not null) return found;
         }
         return null;
     }
 
-    private static GameObject? MatchPath(GameObject node, string[] parts, int index)
+    private static GameObject? SearchPath(GameObject node, ReadOnlySpan<char> path)
     {
-        if (!node.ActiveInHierarchy || node.Name != parts[index]) return null;
-        if (index == parts.Length - 1) return node;
-        foreach (var child in node.Transform.Children)
+        if (!node.ActiveInHierarchy) return null;
+        var direct = MatchPath(node, path);
+        if (direct is not null) return direct;
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = MatchPath(child.GameObject, parts, index + 1);
+            var found = SearchPath(children[i].GameObject, path);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? MatchPath(GameObject node, ReadOnlySpan<char> path)
+    {
+        var name = ScenePath.Head(path, out var rest);
+        if (!node.ActiveInHierarchy || !ScenePath.IsNamed(node, name)) return null;
+        if (rest.IsEmpty) return node;
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = MatchPath(children[i].GameObject, rest);
             if (found is not null) return found;
         }
         return null;
     }
 
     /// <summary>The first active component of the type, in the scene or among the survivors.</summary>
-    public T? FindObjectOfType<T>() where T : class
+    public T? FindObjectOfType<T>() where T : class => FindObjectOfType<T>(_sceneRoots) ?? FindObjectOfType<T>(_survivorRoots);
+
+    private static T? FindObjectOfType<T>(List<GameObject> roots) where T : class
     {
-        foreach (var roots in new[] { _sceneRoots, _survivorRoots })
-            foreach (var root in roots)
-            {
-                var c = root.GetComponentInChildren<T>();
-                if (c is not null && (c is not Behaviour b || b.Enabled)) return c;
-            }
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var c = roots[i].GetComponentInChildren<T>();
+            if (c is not null && (c is not Behaviour b || b.Enabled)) return c;
+        }
         return null;
     }
 

@@ -78,6 +78,7 @@ public sealed class RatePromptTests : IDisposable
         Assert.False(PromptShown);
         Assert.DoesNotContain(_game.Log, l => l.StartsWith("appStartedNumber ", StringComparison.Ordinal));
         Assert.Equal(9, _game.Preferences.GetInt(Rate.AppStartedNumberKey));
+        Assert.Equal(0, Rate.appStartedNumber);
         Assert.Equal(1, Rate.alreadyRated);
     }
 

@@ -1,3 +1,4 @@
+using Aquarium.Engine.Diagnostics;
 using Aquarium.Engine.Scene;
 using Aquarium.Game.Frame;
 using Aquarium.Game.Rewards;
@@ -44,17 +45,28 @@ public sealed class AdsManagerEventTests : IDisposable
 
         public List<string> Started { get; } = [];
 
+        /// <summary>How the second network's next video ends; it has none while this is null.</summary>
+        public ShowResult? SecondVideo { get; set; }
+
+        public int SecondNetworkStarts { get; private set; }
+
         public IRewardedVideo RewardedVideo => Video;
 
         public AdNetworks Create(Behaviour runner) => new(this, this);
 
-        public void Initialize(string id) => Started.Add(id);
+        void IAdvertisingNetwork.Initialize(string id) => Started.Add(id);
+
+        void IVideoNetwork.Initialize(string id)
+        {
+            Started.Add(id);
+            SecondNetworkStarts++;
+        }
 
         public AdRequest BuildDefaultRequest() => new();
 
-        public bool IsReady(string placementId) => false;
+        public bool IsReady(string placementId) => SecondVideo is not null;
 
-        public void Show(string placementId, Action<ShowResult> resultCallback) { }
+        public void Show(string placementId, Action<ShowResult> resultCallback) => resultCallback(SecondVideo!.Value);
     }
 
     private readonly GameTestHost _game = new();
@@ -104,5 +116,25 @@ public sealed class AdsManagerEventTests : IDisposable
         _networks.Video.RaiseAll();
 
         Assert.Equal([manager.videoAdId, manager.videoAdId], _networks.Video.Loads);
+    }
+
+    [Theory]
+    [InlineData(ShowResult.Finished, LogLevel.Info, "Video completed - Offer a reward to the player", 140)]
+    [InlineData(ShowResult.Skipped, LogLevel.Warning, "Video was skipped - Do NOT reward the player", 40)]
+    [InlineData(ShowResult.Failed, LogLevel.Error, "Video failed to show", 40)]
+    public void Only_a_finished_video_of_the_second_network_pays_and_saves_and_then_the_network_is_started_again(
+        ShowResult result, LogLevel level, string line, int coins)
+    {
+        var finished = result == ShowResult.Finished;
+        _networks.SecondVideo = result;
+        _game.Click("Canvas/ButtonFreeCoins");
+        _game.RunFor(0.4f);
+
+        _game.Click("Canvas/PopUps/PopUpFreeCoins/AnimationHolder/Body/ButtonsHolder/ButtonWatch");
+
+        Assert.Contains((level, line), _game.Host.Log.Entries);
+        Assert.Equal(coins, GlobalVariables.coins);
+        Assert.Equal(finished, _game.Log.Contains("Saving variables..."));
+        Assert.Equal(finished ? 2 : 1, _networks.SecondNetworkStarts);
     }
 }

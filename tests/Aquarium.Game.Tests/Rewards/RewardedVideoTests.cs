@@ -151,6 +151,29 @@ public sealed class RewardedVideoTests : IDisposable
     }
 
     [Fact]
+    public void In_the_cleaning_scene_a_video_from_an_open_free_coins_pop_up_pays_but_no_coin_label_is_written()
+    {
+        Enter("AquariumCleaning");
+        // The cleaning scene has neither the pop-up nor a coin display; put both in as another build might.
+        var display = _game.World.Instantiate(_game.Catalogue.Prefab("CoinDisplay"), _game.Find("Canvas").Transform);
+        var freeCoins = _game.World.Instantiate(_game.Catalogue.Prefab("PopUpFreeCoins"), _game.Find("Canvas/PopUps").Transform);
+        _game.Get<MenuManager>("Canvas").ShowPopUpMenu(freeCoins);
+        _game.RunFor(0.4f);
+        var label = _game.Get<Text>("Canvas/Coins/Text");
+        Assert.Same(display, label.GameObject.Transform.Parent!.GameObject);
+        var before = label.text;
+
+        AdsManager.Instance!.ShowVideoReward();
+        _game.Step();
+        WatchToTheEnd();
+
+        Assert.Equal(140, GlobalVariables.coins);
+        Assert.Equal("You have added 100 coins to your account. Now you have: 140 coins.", _game.Get<Text>(MessageText).text);
+        Assert.Equal(before, label.text);
+        Assert.Equal(140, SaveFileReader.Read(SavePath).coins);
+    }
+
+    [Fact]
     public void The_first_networks_video_reports_each_step_pays_once_and_loads_the_next()
     {
         Enter("AquariumDecoration", second: false);
