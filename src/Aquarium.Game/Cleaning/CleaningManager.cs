@@ -61,6 +61,7 @@ public class CleaningManager : Behaviour
         indexOfNextScreen = 0;
         activateNextScreen();
         ResetCounters();
+        CleaningScreenJump.ApplyRequested(this);
     }
 
     /// <summary>Opens the screen <see cref="indexOfNextScreen"/>, then counts on by one whatever happened.</summary>

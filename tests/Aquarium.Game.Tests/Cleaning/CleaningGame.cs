@@ -185,14 +185,29 @@ internal sealed class CleaningGame : IDisposable
         return best ?? throw new InvalidOperationException("No fish left in the tank");
     }
 
+    /// <summary>With the finger on the net, into the tank; a fish swimming by may be caught at once.</summary>
+    public void DipNet() =>
+        SteerNet(() => CentreOf(TankCollider), () => Net.netInsideTank || Net.fishInsideNet, "the net goes into the tank");
+
+    /// <summary>The fish rest at the tank's far left, out of the net's way.</summary>
+    public void ParkFish()
+    {
+        for (var i = 1; i <= Manager.fishes.Count; i++)
+        {
+            var swimming = Swimming(i);
+            swimming.Enabled = false;
+            Fish(i).Transform.LocalPosition = new Vector3(swimming.leftBorder + 10 * i, swimming.botBorder + 30 * i, 0);
+        }
+    }
+
     /// <summary>First screen: dip the net, catch the nearest fish and let it go in the help tank.</summary>
     public GameObject NetOneFishOut()
     {
         var net = Net;
         var before = net.currentFish;
         Press(NetObject);
-        SteerNet(() => CentreOf(TankCollider), () => net.netInsideTank, "the net goes into the tank");
-        SteerNet(() => ScreenOf(NearestFishInTank().Transform.Position), () => net.fishInsideNet, "the net touches a fish");
+        DipNet();
+        if (!net.fishInsideNet) SteerNet(() => ScreenOf(NearestFishInTank().Transform.Position), () => net.fishInsideNet, "the net touches a fish");
         RunUntil(() => net.currentFish != before && net.currentFish!.Transform.Parent == NetBag.Transform && !net.isAnimating, 2f, "the fish is in the net");
         var fish = net.currentFish!;
         SteerNet(() => CentreOf(HelpTankCollider), () => !net.isHoldingItem, "the net reaches the help tank");
@@ -214,7 +229,8 @@ internal sealed class CleaningGame : IDisposable
         SteerNet(() => CentreOf(TankCollider), () => !net.fishInsideNet, "the net reaches the tank");
         Lift();
         // After the last fish the net leaves before its tipping ends.
-        RunUntil(() => fish.Transform.Parent == InsideTank && (!net.isAnimating || !NetObject.ActiveSelf), 2f, "the fish swims in the tank");
+        RunUntil(() => fish.Transform.Parent == InsideTank && (!net.isAnimating || !NetObject.ActiveSelf), 2f,
+            $"the fish swims in the tank ({fish.Name} under {fish.Transform.Parent?.GameObject.Name}, net animating {net.isAnimating}, in net {net.fishInsideNet}, count {net.fishCounter})");
         return fish;
     }
 

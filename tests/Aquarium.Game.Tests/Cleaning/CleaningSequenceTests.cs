@@ -246,3 +246,43 @@ public sealed class AnimEventsTests : IDisposable
         Assert.Equal(-1, canvas.sortingOrder);
     }
 }
+
+[Collection("Game")]
+public sealed class CleaningScreenJumpTests : IDisposable
+{
+    private readonly GameTestHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private CleaningManager Open(int screen)
+    {
+        _game.LoadScene("MainScene");
+        _game.World.RequireService<StartUpOptions>().CleaningScreen = screen;
+        _game.LoadScene(CleaningGame.Scene);
+        return _game.Get<CleaningManager>(CleaningManager.ObjectName);
+    }
+
+    [Fact]
+    public void The_last_screen_opens_with_the_fish_waiting_in_the_help_tank_and_the_tank_clean()
+    {
+        var manager = Open(9);
+
+        Assert.Equal(10, manager.indexOfNextScreen);
+        Assert.True(manager.playerObjects[CleaningManager.NetIndex].ActiveSelf);
+        Assert.False(manager.playerObjects[CleaningManager.NetIndex].GetComponent<FishNetScript>()!.fishesOut);
+        Assert.All(manager.fishes, f => Assert.Equal("HelpTank", f.Transform.Parent!.GameObject.Name));
+        Assert.All(manager.decosList, d => Assert.StartsWith("DecoPlace", d.Transform.Parent!.GameObject.Name));
+        Assert.All(manager.stainList, s => Assert.Equal(0f, s.GetComponent<Image>()!.color.A));
+        Assert.Equal(5, CleaningManager.numOfDecos);
+    }
+
+    [Fact]
+    public void The_jump_happens_once_per_process()
+    {
+        Open(2);
+        _game.LoadScene("MainScene");
+        _game.LoadScene(CleaningGame.Scene);
+
+        Assert.Equal(1, _game.Get<CleaningManager>(CleaningManager.ObjectName).indexOfNextScreen);
+    }
+}

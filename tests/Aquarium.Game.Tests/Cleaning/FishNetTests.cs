@@ -34,17 +34,21 @@ public sealed class FishNetTests : IDisposable
         Assert.Equal("Canvas", fish.Transform.Parent!.GameObject.Name);
 
         // Into the tank, and the first fish touched is caught.
-        _game.SteerNet(() => _game.CentreOf(_game.TankCollider), () => Net.netInsideTank, "the net goes into the tank");
-        _game.SteerNet(() => _game.ScreenOf(_game.NearestFishInTank().Transform.Position), () => Net.fishInsideNet, "the net touches a fish");
+        _game.DipNet();
+        if (!Net.fishInsideNet)
+            _game.SteerNet(() => _game.ScreenOf(_game.NearestFishInTank().Transform.Position), () => Net.fishInsideNet, "the net touches a fish");
         Assert.False(Net.netInsideTank);
+        _game.RunUntil(() => Net.currentFish is not null, 1f, "the caught fish is in the net");
+        Assert.NotSame(fish, Net.currentFish);
     }
 
     [Fact]
     public void A_net_carrying_a_fish_does_not_go_back_into_the_tank()
     {
         _game.Press(_game.NetObject);
-        _game.SteerNet(() => _game.CentreOf(_game.TankCollider), () => Net.netInsideTank, "the net goes into the tank");
-        _game.SteerNet(() => _game.ScreenOf(_game.NearestFishInTank().Transform.Position), () => Net.fishInsideNet, "the net touches a fish");
+        _game.DipNet();
+        if (!Net.fishInsideNet)
+            _game.SteerNet(() => _game.ScreenOf(_game.NearestFishInTank().Transform.Position), () => Net.fishInsideNet, "the net touches a fish");
         // The finger comes off at once: the net goes back to its spawn and the tank is armed
         // again, and the fish still joins the net.
         _game.Lift();
@@ -64,9 +68,13 @@ public sealed class FishNetTests : IDisposable
     [Fact]
     public void Letting_go_inside_the_tank_sends_the_net_back_to_its_spawn_and_rearms_the_tank()
     {
+        _game.ParkFish();
         _game.Press(_game.NetObject);
         _game.SteerNet(() => _game.CentreOf(_game.TankCollider), () => Net.netInsideTank, "the net goes into the tank");
         Assert.False(_game.TankCollider.Enabled);
+        // Every frame of the drag logs the top limit and the target's height before the cap.
+        var top = (0.7f * 1080).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(_game.Log, l => l == top + "    " + Net.screenPoint.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(FishNetScript.InTankSortingOrder, _game.NetObject.GetComponent<Canvas>()!.sortingOrder);
 
         _game.Lift();
@@ -91,8 +99,9 @@ public sealed class FishNetTests : IDisposable
         Assert.Equal("BucketHidden", _game.BucketAnimator.CurrentStateName);
 
         _game.Press(_game.NetObject);
-        _game.SteerNet(() => _game.CentreOf(_game.TankCollider), () => Net.netInsideTank, "the net goes into the tank");
-        _game.SteerNet(() => _game.ScreenOf(_game.NearestFishInTank().Transform.Position), () => Net.fishInsideNet, "the net touches the last fish");
+        _game.DipNet();
+        if (!Net.fishInsideNet)
+            _game.SteerNet(() => _game.ScreenOf(_game.NearestFishInTank().Transform.Position), () => Net.fishInsideNet, "the net touches the last fish");
         _game.RunUntil(() => Net.currentFish is not null && Net.currentFish.Transform.Parent == _game.NetBag.Transform && !Net.isAnimating, 2f, "the fish is in the net");
         _game.SteerNet(() => _game.CentreOf(_game.HelpTankCollider), () => !Net.isHoldingItem, "the net reaches the help tank");
         _game.Step();
