@@ -19,6 +19,7 @@ public static class Composition
             Seed = options.Seed,
             VideoReady = options.VideoReady,
             OpenPopUp = options.OpenPopUp,
+            CleaningScreen = options.CleaningScreen,
         });
     }
 }

@@ -20,6 +20,8 @@ public sealed class GameOptions
                              (kept for later runs)
           --open-popup NAME  open a pop-up once the first scene has started: PopUpMessage,
                              PopUpDialog, PopUpRate, PopUpFreeCoins, StandInVideo, ParentalGate
+          --cleaning-screen N  open the cleaning scene at screen N (0 to 9), as if
+                             the screens before it had been played
           --help             show this text
         """;
 
@@ -34,6 +36,7 @@ public sealed class GameOptions
     public int? Seed { get; private set; }
     public string? VideoReady { get; private set; }
     public string? OpenPopUp { get; private set; }
+    public int? CleaningScreen { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options.</summary>
@@ -59,12 +62,14 @@ public sealed class GameOptions
                 case "--seed": o.Seed = ParseInt(name, Value(args, ref i), min: int.MinValue); break;
                 case "--video-ready": o.VideoReady = ParseVideoReady(Value(args, ref i)); break;
                 case "--open-popup": o.OpenPopUp = Value(args, ref i); break;
+                case "--cleaning-screen": o.CleaningScreen = ParseInt(name, Value(args, ref i), min: 0); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new GameOptionsException($"unknown option '{name}'");
             }
         }
         if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N");
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs a window; drop --headless");
+        if (o.CleaningScreen > 9) throw new GameOptionsException($"--cleaning-screen takes 0 to 9, not {o.CleaningScreen}");
         if (o.Fullscreen && o.Headless) throw new GameOptionsException("--fullscreen needs a window; drop --headless");
         return o;
     }

@@ -27,6 +27,9 @@ public sealed class GameSetup
     /// <summary>A pop-up to open once the first scene has started (a developer's --open-popup).</summary>
     public string? OpenPopUp { get; init; }
 
+    /// <summary>The cleaning screen to open the cleaning scene at (a developer's --cleaning-screen).</summary>
+    public int? CleaningScreen { get; init; }
+
     /// <summary>Reseeds the world's random source when set.</summary>
     public int? Seed { get; init; }
 }

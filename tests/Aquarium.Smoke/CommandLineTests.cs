@@ -7,8 +7,9 @@ public sealed class CommandLineTests
     public void All_options_are_read()
     {
         var o = GameOptions.Parse(["--scene", "MainScene", "--data-dir", "d", "--window", "800X600", "--frames", "5",
-            "--screenshot", "s.png", "--seed", "-3"]);
+            "--screenshot", "s.png", "--seed", "-3", "--cleaning-screen", "9"]);
         Assert.Equal(("MainScene", "d", 800, 600, 5, "s.png", -3), (o.Scene, o.DataDirectory, o.WindowWidth, o.WindowHeight, o.Frames, o.ScreenshotPath, o.Seed));
+        Assert.Equal(9, o.CleaningScreen);
         Assert.False(o.Headless || o.Fullscreen);
         Assert.Null(o.VideoReady);
     }
@@ -43,6 +44,8 @@ public sealed class CommandLineTests
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("--video-ready takes first,second", "--video-ready", "third")]
     [InlineData("--open-popup needs a value", "--open-popup")]
+    [InlineData("--cleaning-screen takes 0 to 9", "--cleaning-screen", "10")]
+    [InlineData("--cleaning-screen must be at least 0", "--cleaning-screen", "-1")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<GameOptionsException>(() => GameOptions.Parse(args));

@@ -112,6 +112,9 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string operationName) => World.Scheduler.IsScheduled(this, operationName);
 
+    /// <summary>How many calls of <paramref name="operationName"/> are scheduled and not yet due.</summary>
+    public int InvokeCount(string operationName) => World.Scheduler.CountScheduled(this, operationName);
+
     /// <summary>Calls an operation of this behaviour by name (used by bindings and events).</summary>
     public bool CallOperation(string operationName, object? argument = null) =>
         OperationTable.For(GetType()).Call(this, operationName, argument, World.Log);

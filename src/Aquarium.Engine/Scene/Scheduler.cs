@@ -54,6 +54,14 @@ internal sealed class Scheduler
         _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
+    public int CountScheduled(Behaviour owner, string name)
+    {
+        var n = 0;
+        foreach (var e in _entries)
+            if (e.Owner == owner && e.Name == name) n++;
+        return n;
+    }
+
     /// <summary>Runs what is due now; operations scheduled while running wait for the next pass.</summary>
     public void RunDue()
     {

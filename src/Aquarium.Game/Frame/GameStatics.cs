@@ -13,5 +13,7 @@ public static class GameStatics
         SoundManager.ResetForTests();
         Rate.ResetForTests();
         Rewards.AdsManager.ResetForTests();
+        Cleaning.CleaningManager.ResetForTests();
+        Cleaning.DecosScript.ResetForTests();
     }
 }

@@ -19,4 +19,10 @@ public sealed class StartUpOptions
 
     /// <summary>Set once the pop-up has been opened, so later scenes do not open it again.</summary>
     public bool PopUpOpened { get; set; }
+
+    /// <summary>
+    /// The cleaning screen the first cleaning scene opens at, arranged as if the earlier screens
+    /// had been played (a developer's --cleaning-screen); null starts at the first screen.
+    /// </summary>
+    public int? CleaningScreen { get; set; }
 }

@@ -15,7 +15,11 @@ public class ExampleControllerTests
     {
         var files = Directory.GetFiles(ContentFolder.Animations, "*.yaml");
         Assert.NotEmpty(files);
-        foreach (var file in files) Assert.NotEmpty(AnimationControllerLoader.LoadFile(file).States);
+        // Sprite keys name pictures of content/sprites; each must be there.
+        var sprites = Path.Combine(ContentFolder.Animations, "..", "sprites");
+        var loader = new AnimationControllerLoader(name =>
+            File.Exists(Path.Combine(sprites, name + ".svg")) ? new Sprite(name, 1, 1) : null);
+        foreach (var file in files) Assert.NotEmpty(loader.Load(file).States);
     }
 
     [Fact]

@@ -47,8 +47,11 @@ public class SchedulerTests
         t.Invoke(nameof(Target.First), 0.05f);
         t.Invoke(nameof(Target.Second), 0.05f);
         Assert.True(t.IsInvoking(nameof(Target.Second)));
+        t.Invoke(nameof(Target.Second), 0.07f);
+        Assert.Equal(2, t.InvokeCount(nameof(Target.Second)));
         t.CancelInvoke();
         Assert.False(t.IsInvoking(nameof(Target.Second)));
+        Assert.Equal(0, t.InvokeCount(nameof(Target.Second)));
         t.Invoke(nameof(Target.Second), 0.05f);
         host.World.Destroy(t.GameObject);
         host.RunFor(0.2f);

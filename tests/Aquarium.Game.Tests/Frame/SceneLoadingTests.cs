@@ -89,7 +89,7 @@ public sealed class SceneLoadingTests : IDisposable
 
         var first = _game.Find("Canvas").Transform.GetChild(0).GetChild(0).GameObject;
         Assert.True(first.ActiveInHierarchy);
-        Assert.False(FindIn(_game.Catalogue.BuildScene("AquariumCleaning"), "Canvas/Screens/Screen1").ActiveSelf);
+        Assert.False(FindIn(_game.Catalogue.BuildScene("AquariumCleaning"), "Canvas/PlayerObjects/Bucket").ActiveSelf);
     }
 
     [Theory]

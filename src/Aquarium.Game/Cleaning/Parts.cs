@@ -1,0 +1,31 @@
+using Aquarium.Engine.Scene;
+
+namespace Aquarium.Game.Cleaning;
+
+/// <summary>
+/// Look-ups of the parts the cleaning objects are built from. A missing part is a fault in the
+/// scene data, so it fails with a message naming the object instead of being skipped.
+/// </summary>
+internal static class Parts
+{
+    public static T Require<T>(GameObject obj) where T : class =>
+        obj.GetComponent<T>() ?? throw new InvalidOperationException($"'{obj.Name}' has no {typeof(T).Name}");
+
+    public static T Require<T>(Transform t) where T : class => Require<T>(t.GameObject);
+
+    /// <summary>Child 0 of child 0 of child 0: where a tool keeps its own collider (and the net its fish).</summary>
+    public static Transform Holder(Transform tool)
+    {
+        var t = tool;
+        for (var i = 0; i < 3; i++)
+        {
+            if (t.ChildCount == 0) throw new InvalidOperationException($"'{tool.GameObject.Name}' needs child 0 > child 0 > child 0");
+            t = t.GetChild(0);
+        }
+        return t;
+    }
+
+    /// <summary>The scene object found by name or path; it has to be there and active.</summary>
+    public static GameObject Find(World world, string path) =>
+        world.Find(path) ?? throw new InvalidOperationException($"No active object '{path}' in the scene");
+}
