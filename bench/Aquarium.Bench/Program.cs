@@ -1,19 +1,22 @@
 using Aquarium.Bench;
 
-// Usage: Aquarium.Bench            headless frame cost by object count
-//        Aquarium.Bench --draw     draw-loop cost in a window (not built yet)
-//        Aquarium.Bench --alloc    bytes allocated per frame by the real game on its main menu
+// Usage: Aquarium.Bench                 headless frame cost by object count
+//        Aquarium.Bench --draw [FRAMES] our renderer against a bare Raylib loop, in a window
+//        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
-if (args.Length == 1 && args[0] == "--draw")
+if (args.Length is 1 or 2 && args[0] == "--draw")
 {
-    // The draw benchmark goes here: a bare draw loop as the baseline, then the same sprites
-    // through the renderer's draw list, in a window under a virtual screen.
-    Console.Error.WriteLine("--draw is not available yet");
-    return 2;
+    var frames = 300;
+    if (args.Length == 2 && (!int.TryParse(args[1], out frames) || frames < 1))
+    {
+        Console.Error.WriteLine("--draw takes a positive number of frames");
+        return 2;
+    }
+    return DrawBenchmark.Run(Console.Out, frames);
 }
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw | --alloc]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);

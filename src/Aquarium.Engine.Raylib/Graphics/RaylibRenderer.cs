@@ -87,19 +87,32 @@ public sealed class RaylibRenderer
 
     private void DrawSprite(in DrawCommand c, int height)
     {
-        uint textureId;
-        if (c.Sprite is null) textureId = Rlgl.GetTextureIdDefault();
-        else
-        {
-            var w = Vector2.Distance(c.Corner0, c.Corner3);
-            var h = Vector2.Distance(c.Corner0, c.Corner1);
-            var ppu = MathF.Max(c.Sprite.Width > 0 ? w / c.Sprite.Width : 1f, c.Sprite.Height > 0 ? h / c.Sprite.Height : 1f);
-            if (!_textures.TryGet(c.Sprite, ppu, out var texture)) return;
-            textureId = texture.Id;
-        }
         SetBlend(BlendMode.AlphaPremultiply);
         var tint = Premultiplied(c.Color);
+        if (c.Sprite is null)
+        {
+            DrawQuad(in c, Rlgl.GetTextureIdDefault(), tint, height);
+            return;
+        }
+        var w = Vector2.Distance(c.Corner0, c.Corner3);
+        var h = Vector2.Distance(c.Corner0, c.Corner1);
+        var ppu = MathF.Max(c.Sprite.Width > 0 ? w / c.Sprite.Width : 1f, c.Sprite.Height > 0 ? h / c.Sprite.Height : 1f);
+        if (!_textures.TryGet(c.Sprite, ppu, out var texture)) return;
 
+        // Most quads are upright and unmirrored: one native call draws them, as cheaply as Raylib
+        // draws anything. Rotated or mirrored ones go through their four corners.
+        if (c.Corner0.X == c.Corner1.X && c.Corner1.Y == c.Corner2.Y && c.Corner3.X > c.Corner0.X && c.Corner1.Y > c.Corner0.Y)
+        {
+            var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+            var target = new Rectangle(c.Corner0.X, height - c.Corner1.Y, c.Corner3.X - c.Corner0.X, c.Corner1.Y - c.Corner0.Y);
+            RL.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);
+            return;
+        }
+        DrawQuad(in c, texture.Id, tint, height);
+    }
+
+    private static void DrawQuad(in DrawCommand c, uint textureId, Color tint, int height)
+    {
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);

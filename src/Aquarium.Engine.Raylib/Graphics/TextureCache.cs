@@ -18,8 +18,7 @@ public sealed class TextureCache : IDisposable
 
     private readonly SvgRasterizer _rasterizer;
     private readonly Log _log;
-    private readonly Dictionary<string, List<Entry>> _bySprite = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteTextures> _bySprite = new(StringComparer.Ordinal);
     private long _frame;
 
     public TextureCache(SvgRasterizer rasterizer, Log log)
@@ -36,14 +35,17 @@ public sealed class TextureCache : IDisposable
     {
         ArgumentNullException.ThrowIfNull(sprite);
         texture = default;
-        if (sprite.SourcePath is null || _failed.Contains(sprite.Name)) return false;
+        if (sprite.SourcePath is null) return false;
+        // Called for every quad of every frame: the sprite carries its textures, so no look-up by name.
+        if (sprite.BackendHandle is not SpriteTextures textures || textures.Owner != this)
+        {
+            textures = TexturesOf(sprite.Name);
+            sprite.BackendHandle = textures;
+        }
+        if (textures.Failed) return false;
         var step = RasterScale.Fit(RasterScale.Step(pixelsPerUnit), sprite.Width, sprite.Height);
 
-        if (!_bySprite.TryGetValue(sprite.Name, out var entries))
-        {
-            entries = [];
-            _bySprite[sprite.Name] = entries;
-        }
+        var entries = textures.Entries;
         for (var i = 0; i < entries.Count; i++)
         {
             if (entries[i].Step != step) continue;
@@ -52,10 +54,25 @@ public sealed class TextureCache : IDisposable
             return true;
         }
 
-        if (!TryLoad(sprite, step, out texture)) return false;
+        if (!TryLoad(sprite, step, out texture))
+        {
+            textures.Failed = true;
+            return false;
+        }
         entries.Add(new Entry { Step = step, Texture = texture, LastUsed = _frame });
         Count++;
         return true;
+    }
+
+    // Sprites of the same name (from two catalogues, say) share their textures.
+    private SpriteTextures TexturesOf(string name)
+    {
+        if (!_bySprite.TryGetValue(name, out var textures))
+        {
+            textures = new SpriteTextures(this);
+            _bySprite[name] = textures;
+        }
+        return textures;
     }
 
     private bool TryLoad(Sprite sprite, int step, out Texture2D texture)
@@ -71,7 +88,6 @@ public sealed class TextureCache : IDisposable
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            _failed.Add(sprite.Name);
             _log.Error($"Sprite '{sprite.Name}' could not be drawn: {e.Message}");
             return false;
         }
@@ -107,8 +123,9 @@ public sealed class TextureCache : IDisposable
     {
         _frame++;
         if (_frame % 30 != 0) return;
-        foreach (var entries in _bySprite.Values)
+        foreach (var textures in _bySprite.Values)
         {
+            var entries = textures.Entries;
             if (entries.Count < 2) continue;
             for (var i = entries.Count - 1; i >= 0 && entries.Count > 1; i--)
             {
@@ -122,11 +139,21 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entries in _bySprite.Values)
-            foreach (var e in entries)
-                RL.UnloadTexture(e.Texture);
+        foreach (var textures in _bySprite.Values)
+        {
+            foreach (var e in textures.Entries) RL.UnloadTexture(e.Texture);
+            textures.Entries.Clear();
+            textures.Owner = null;
+        }
         _bySprite.Clear();
         Count = 0;
+    }
+
+    private sealed class SpriteTextures(TextureCache owner)
+    {
+        public TextureCache? Owner = owner;
+        public readonly List<Entry> Entries = [];
+        public bool Failed;
     }
 
     private sealed class Entry

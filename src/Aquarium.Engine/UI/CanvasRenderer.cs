@@ -16,6 +16,7 @@ public sealed class CanvasRenderer
     private readonly Camera _camera;
     private readonly CanvasWalker _walker = new();
     private readonly List<UiElement> _elements = new(256);
+    private Matrix4x4 _worldToScreen = Matrix4x4.Identity;
 
     public CanvasRenderer(World world, Camera camera)
     {
@@ -39,6 +40,10 @@ public sealed class CanvasRenderer
         drawList.Clear();
         drawList.ScreenWidth = _world.Screen.Width;
         drawList.ScreenHeight = _world.Screen.Height;
+        var k = _camera.WorldPerPixel;
+        var p = _camera.Position;
+        _worldToScreen = Matrix4x4.CreateScale(1f / k, 1f / k, 1f)
+            * Matrix4x4.CreateTranslation(_world.Screen.Width * 0.5f - p.X / k, _world.Screen.Height * 0.5f - p.Y / k, 0f);
         _walker.Walk(_world, _camera, _elements);
         for (var i = 0; i < _elements.Count; i++)
         {
@@ -131,11 +136,12 @@ public sealed class CanvasRenderer
 
     private void SetQuad(ref DrawCommand c, RectTransform rt, Rect r)
     {
-        var m = rt.WorldMatrix;
-        c.Corner0 = Screen(m, r.xMin, r.yMin);
-        c.Corner1 = Screen(m, r.xMin, r.yMax);
-        c.Corner2 = Screen(m, r.xMax, r.yMax);
-        c.Corner3 = Screen(m, r.xMax, r.yMin);
+        // Local units straight to screen pixels: one matrix, then each corner is a 2D multiply-add.
+        var m = rt.WorldMatrix * _worldToScreen;
+        c.Corner0 = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        c.Corner1 = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        c.Corner2 = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        c.Corner3 = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
         c.Bounds = Rect.Bounds(c.Corner0, c.Corner1, c.Corner2, c.Corner3);
         c.Rotation = rt.Rotation;
     }

@@ -1,0 +1,18 @@
+using Aquarium.Engine.Animation;
+using Aquarium.Engine.Scene;
+
+namespace Aquarium.Game.Cleaning;
+
+/// <summary>
+/// The big bucket's animator contract as the tools use it: it goes away with "BucketAway" and
+/// comes straight back unless "BucketStayAway" holds it off screen.
+/// </summary>
+public static class BigBucket
+{
+    public const string AwayState = "BucketAway";
+    public const string StayAwayParameter = "BucketStayAway";
+
+    /// <summary>The animator of "Canvas/PlayerObjects/Bucket"; the bucket has to be in the scene.</summary>
+    public static Animator Animator(World world) =>
+        Parts.Require<Animator>(Parts.Find(world, CleaningManager.BucketPath));
+}
