@@ -151,11 +151,31 @@ public sealed class GameObject
     }
 
     // Recomputes activeInHierarchy from the parent and runs enable / disable callbacks.
+    // Set while a loaded scene's tree is marked active but this object has not woken yet.
+    private bool _wakePending;
+
+    /// <summary>
+    /// Marks a freshly loaded tree active without running callbacks, so that look-ups made while
+    /// the scene wakes find every active object of it, not only those that woke before.
+    /// </summary>
+    internal void MarkActiveForLoad()
+    {
+        var parentActive = Transform.Parent is null ? World is not null : Transform.Parent.GameObject.ActiveInHierarchy;
+        if (!parentActive || !_activeSelf || World is null || IsDestroyed || ActiveInHierarchy) return;
+        ActiveInHierarchy = true;
+        _wakePending = true;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.MarkActiveForLoad();
+    }
+
+    // Recomputes activeInHierarchy from the parent and runs enable / disable callbacks.
     internal void RefreshActive()
     {
         var parentActive = Transform.Parent is null ? World is not null : Transform.Parent.GameObject.ActiveInHierarchy;
         var now = parentActive && _activeSelf && World is not null && !IsDestroyed;
-        if (now == ActiveInHierarchy) return;
+        if (now == ActiveInHierarchy && !(now && _wakePending)) return;
+        var woken = !_wakePending;
+        _wakePending = false;
         ActiveInHierarchy = now;
         if (now)
         {
@@ -167,7 +187,7 @@ public sealed class GameObject
                 if (ActiveInHierarchy) c.InvokeActivated();
             }
         }
-        else
+        else if (woken)
         {
             for (var i = 0; i < _components.Count; i++)
                 if (!_components[i].IsDestroyed) _components[i].InvokeDeactivated();

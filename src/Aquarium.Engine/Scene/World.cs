@@ -326,6 +326,7 @@ public sealed class World
             r.SetWorld(this);
             _sceneRoots.Add(r);
         }
+        foreach (var r in roots) r.MarkActiveForLoad();
         foreach (var r in roots) r.RefreshActive();
     }
 

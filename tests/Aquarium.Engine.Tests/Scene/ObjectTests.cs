@@ -120,6 +120,36 @@ public class ObjectTests
         Assert.Equal("Sleeper.OnDisable@2", journal[^1]);
     }
 
+    private sealed class Seeker : Behaviour
+    {
+        public GameObject? FoundLater;
+        public GameObject? FoundHidden;
+        protected override void Awake()
+        {
+            FoundLater = World.Find("Later/Child");
+            FoundHidden = World.Find("Hidden");
+        }
+    }
+
+    [Fact]
+    public void While_a_loaded_scene_wakes_its_later_active_objects_are_found_but_inactive_ones_are_not()
+    {
+        using var host = new HeadlessHost();
+        var first = new GameObject("First");
+        var seeker = first.AddComponent<Seeker>();
+        var hidden = new GameObject("Hidden");
+        hidden.SetActive(false);
+        var later = Tree("Later", new GameObject("Child"));
+        var rec = later.Transform.GetChild(0).GameObject.AddComponent<Recorder>();
+        host.World.Scenes.AddSource(new CodeSceneSource().Add("S", _ => [first, hidden, later]));
+        host.World.Scenes.LoadImmediately("S");
+
+        Assert.Same(later.Transform.GetChild(0).GameObject, seeker.FoundLater);
+        Assert.Null(seeker.FoundHidden);
+        // The later object still wakes once, in its turn.
+        Assert.Equal(["R.Awake@0", "R.OnEnable@0"], rec.Journal);
+    }
+
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_so_a_loop_over_children_can_destroy_them_all()
     {
