@@ -77,6 +77,9 @@ public sealed class BackKeyTests : IDisposable
 
         _game.Back();
 
+        // Like every pop-up it plays its closing animation for 0.5 s, then it is gone.
+        Assert.False(_game.World.Find("Canvas/PopUps/PopUpSettings")!.GetComponent<Menu>()!.IsOpen);
+        _game.RunFor(0.55f);
         Assert.Null(_game.World.Find("Canvas/PopUps/PopUpSettings"));
         Assert.Equal("MainScene", _game.ActiveScene);
     }
