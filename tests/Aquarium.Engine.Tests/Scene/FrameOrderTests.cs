@@ -68,6 +68,72 @@ public class FrameOrderTests
         ], journal);
     }
 
+    private sealed class WaitProbe : Behaviour
+    {
+        public List<string> Journal = [];
+
+        public void Operation() => Journal.Add($"Scheduled@{World.Clock.FrameCount}");
+
+        protected override void OnDestroy() => Journal.Add($"Destroyed@{World.Clock.FrameCount}");
+
+        public IEnumerator FixedSteps()
+        {
+            while (true)
+            {
+                yield return Wait.FixedStep;
+                Journal.Add($"FixedWait@{World.Clock.FrameCount}");
+            }
+        }
+
+        public IEnumerator Once(object? wait, string label)
+        {
+            yield return wait;
+            Journal.Add($"{label}@{World.Clock.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void Load_comes_first_fixed_waits_follow_each_steps_contacts_scheduled_operations_precede_frame_waits_and_destroy_is_last()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var journal = new List<string>();
+        world.AddSystem(FramePhase.FixedStep, new PhaseProbe(journal, "Contacts"));
+        world.Render = w => journal.Add($"Render@{w.Clock.FrameCount}");
+        world.Scenes.AddSource(new CodeSceneSource().Add("Next", _ =>
+        {
+            var loaded = new GameObject("Loaded");
+            loaded.AddComponent<Recorder>().Journal = journal;
+            return [loaded];
+        }));
+
+        var probe = world.Add(new GameObject("P")).AddComponent<WaitProbe>();
+        probe.Journal = journal;
+        world.DontDestroyOnLoad(probe.GameObject);
+        host.Step(0.01f); // frame 1: no fixed step yet
+        journal.Clear();
+
+        probe.StartRoutine(probe.FixedSteps());
+        probe.StartRoutine(probe.Once(null, "NextFrame"));
+        probe.StartRoutine(probe.Once(Wait.Seconds(0f), "Seconds"));
+        probe.StartRoutine(probe.Once(Wait.EndOfFrame, "EndOfFrame"));
+        probe.Invoke(nameof(WaitProbe.Operation), 0f);
+        world.Scenes.LoadScene("Next");
+        world.Destroy(probe.GameObject);
+        host.Step(0.04f); // frame 2: 0.05 s in all, two fixed steps
+
+        Assert.Equal(
+        [
+            "R.Awake@1", "R.OnEnable@1",
+            "R.FixedUpdate@2", "Contacts@2", "FixedWait@2",
+            "R.FixedUpdate@2", "Contacts@2", "FixedWait@2",
+            "R.Start@2", "R.Update@2",
+            "Scheduled@2", "NextFrame@2", "Seconds@2",
+            "R.LateUpdate@2", "Render@2", "EndOfFrame@2",
+            "Destroyed@2",
+        ], journal);
+    }
+
     [Fact]
     public void A_long_frame_runs_at_most_the_fixed_step_limit_and_drops_the_backlog()
     {
