@@ -186,6 +186,73 @@ public class ObjectTests
         Assert.Same(parent.Transform, copy.Transform.Parent);
     }
 
+    private sealed class Spawner : Behaviour
+    {
+        public GameObject? Template;
+        public Transform? Parent;
+        public GameObject? Copy;
+        public List<string> Journal = [];
+
+        protected override void Update()
+        {
+            if (Copy is not null) return;
+            Journal.Add("spawn");
+            Copy = World.Instantiate(Template!, Parent);
+            Journal.Add("spawned");
+        }
+    }
+
+    // Lists are copied by instantiate; a plain object is shared, so the copy writes here.
+    private sealed class Notes
+    {
+        public List<string> Lines = [];
+    }
+
+    private sealed class NoteTaker : Behaviour
+    {
+        public Notes? Notes;
+        private void Note(string what) => Notes!.Lines.Add($"{what}@{World.Clock.FrameCount}");
+        protected override void Awake() => Note("Awake");
+        protected override void OnEnable() => Note("OnEnable");
+        protected override void Start() => Note("Start");
+        protected override void Update() => Note("Update");
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]   // an inactive template makes an inactive copy
+    [InlineData(true, false)]   // an active copy under an inactive parent
+    public void An_active_copy_wakes_inside_the_instantiate_call_and_starts_before_its_first_update(bool templateActive, bool parentActive)
+    {
+        using var host = new HeadlessHost();
+        var notes = new Notes();
+        var journal = notes.Lines;
+        var template = new GameObject("Bubble");
+        template.AddComponent<NoteTaker>().Notes = notes;
+        template.SetActive(templateActive);
+        var tank = host.World.Add(new GameObject("Tank"));
+        tank.SetActive(parentActive);
+        var spawner = host.World.Add(new GameObject("Spawner")).AddComponent<Spawner>();
+        spawner.Template = template;
+        spawner.Parent = tank.Transform;
+        spawner.Journal = journal;
+        host.Step();
+        host.Step();
+
+        if (templateActive && parentActive)
+        {
+            Assert.Equal(["spawn", "Awake@1", "OnEnable@1", "spawned", "Start@2", "Update@2"], journal);
+            return;
+        }
+        Assert.Equal(["spawn", "spawned"], journal);
+        // It wakes when it becomes active in the hierarchy, and starts in the next frame.
+        spawner.Copy!.SetActive(true);
+        tank.SetActive(true);
+        Assert.Equal(["spawn", "spawned", "Awake@2", "OnEnable@2"], journal);
+        host.Step();
+        Assert.Equal(["Start@3", "Update@3"], journal[4..]);
+    }
+
     [Fact]
     public void Instantiate_aims_bindings_into_the_template_at_the_copy_and_keeps_outside_ones()
     {
