@@ -57,6 +57,7 @@ public static class GameComposition
         world.SetService<IPlatform>(new GatedPlatform(setup.Platform ?? new DesktopPlatform(world.Log, setup.DataDirectory), gate, world.Log));
         IPreferences preferences = new FilePreferences(Path.Combine(setup.DataDirectory, FilePreferences.DefaultFileName), world.Log);
         world.SetService<IPreferences>(preferences);
+        world.Quitting += preferences.Flush;
         var videos = new StandInAdNetworks(VideoReadinessFor(world, preferences, setup.VideoReady),
             new StandInVideoScreen(world, () => catalogue.Prefab(VideoPrefab)));
         world.SetService(videos);

@@ -129,11 +129,18 @@ public sealed class World
     /// <summary>The application lost (true) or regained (false) focus or visibility.</summary>
     public void Pause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
 
+    /// <summary>
+    /// Runs once the behaviours have heard the quit: stores write what is still unwritten here,
+    /// so values set after the game's last save are not lost on a clean exit.
+    /// </summary>
+    public event Action? Quitting;
+
     /// <summary>The application is closing: pause first, so the game saves, then quit.</summary>
     public void Quit()
     {
         Pause(true);
         Broadcast(b => b.OnApplicationQuit());
+        Quitting?.Invoke();
     }
 
     private void Broadcast(Action<Behaviour> call)

@@ -1,3 +1,5 @@
+using Aquarium.Engine.Scene;
+using Aquarium.Engine.Storage;
 using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Tests.Frame;
@@ -41,5 +43,22 @@ public sealed class SavingTests : IDisposable
         Assert.Equal(64, GlobalVariables.coins);
         Assert.Equal(2, next.Preferences.GetInt(SplashScene.AppStartedNumberKey));
         Assert.Contains("coins 64", next.Log);
+    }
+
+    // Writes a preference while the game quits, after the pause has saved.
+    private sealed class LastWord : Behaviour
+    {
+        protected override void OnApplicationQuit() => World.RequireService<IPreferences>().SetString("lastWord", "kept");
+    }
+
+    [Fact]
+    public void A_preference_set_after_the_last_save_is_still_written_on_a_clean_exit()
+    {
+        _game.LoadScene("Splash");
+        _game.World.Add(new GameObject("LastWord")).AddComponent<LastWord>();
+        _game.World.Quit();
+
+        using var next = new GameTestHost(_game.DataDirectory);
+        Assert.Equal("kept", next.Preferences.GetString("lastWord"));
     }
 }
