@@ -80,6 +80,24 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_fixed_frame_run_exits_cleanly_and_leaves_its_preferences_written()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "aquarium-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The option's choice is stored but not written by the game itself: the exit writes it.
+            var result = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", dir, "--video-ready", "first"]);
+            Assert.True(result.ExitCode == 0, result.Output + result.Error);
+            var preferences = File.ReadAllText(Path.Combine(dir, "preferences.txt"));
+            Assert.Contains("standInVideoReady\ts\tfirst\n", preferences, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void With_no_display_the_window_is_refused_with_a_reason_instead_of_a_crash()
     {
         var dir = Path.Combine(Path.GetTempPath(), "aquarium-nodisplay-" + Guid.NewGuid().ToString("N"));

@@ -37,6 +37,15 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     }
 
     [SkippableFact]
+    public void The_window_run_quits_cleanly_and_writes_its_preferences()
+    {
+        var result = RunWindowed(Path.Combine(_dir, "prefs.png"), "--video-ready", "second");
+        Assert.Contains("ApplicationPaused", result.Output);
+        var preferences = File.ReadAllText(Path.Combine(_dir, "data", "preferences.txt"));
+        Assert.Contains("standInVideoReady\ts\tsecond\n", preferences, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void A_fixed_frame_run_draws_the_same_picture_every_time()
     {
         var first = Path.Combine(_dir, "first.png");
