@@ -5,7 +5,10 @@ public sealed class ConsoleLogSink : ILogSink
 {
     private readonly TextWriter _out;
 
+    // The one place that may write to the console: everything else logs through the world.
+#pragma warning disable RS0030
     public ConsoleLogSink(TextWriter? output = null) => _out = output ?? Console.Out;
+#pragma warning restore RS0030
 
     public void Write(LogLevel level, string message)
     {
