@@ -39,10 +39,17 @@ public sealed class RandomSource
     private static uint RotL(uint x, int k) => (x << k) | (x >> (32 - k));
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public float Value() => (NextUInt() >> 8) / (float)((1 << 24) - 1);
+    public float Value() => UnitFromBits(NextUInt());
+
+    // The top 24 bits fill a float's mantissa exactly; dividing by 2^24 - 1 makes 1 reachable.
+    internal static float UnitFromBits(uint bits) => (bits >> 8) / (float)((1 << 24) - 1);
 
     /// <summary>Uniform float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value();
+    public float Range(float min, float max) => Lerp(min, max, Value());
+
+    // min + (max - min) * t can round past max; the ends are returned as given.
+    internal static float Lerp(float min, float max, float t) =>
+        t >= 1f ? max : Math.Clamp(min + (max - min) * t, Math.Min(min, max), Math.Max(min, max));
 
     /// <summary>Uniform integer in [min, max); returns min when the range is empty.</summary>
     public int Range(int min, int max)
