@@ -309,6 +309,51 @@ public class ObjectTests
         Assert.Equal(1, c.Transform.GetSiblingIndex());
     }
 
+    [Fact]
+    public void World_and_local_points_convert_both_ways_through_every_parent()
+    {
+        var tank = new GameObject("Tank");
+        tank.Transform.LocalPosition = new Vector3(100, -50, 0);
+        tank.Transform.LocalRotation = 90;
+        var shelf = new GameObject("Shelf");
+        shelf.Transform.SetParent(tank.Transform, false);
+        shelf.Transform.LocalPosition = new Vector3(10, 0, 0);
+        shelf.Transform.LocalScale = new Vector3(2, 3, 1);
+
+        // (1, 1) on the shelf: scaled to (2, 3), moved to (12, 3), turned to (-3, 12), moved.
+        AssertNear(new Vector3(97, -38, 0), shelf.Transform.TransformPoint(new Vector3(1, 1, 0)));
+        AssertNear(new Vector3(1, 1, 0), shelf.Transform.InverseTransformPoint(new Vector3(97, -38, 0)));
+
+        // Setting the world position writes the local one that lands there.
+        shelf.Transform.Position = new Vector3(100, -50, 0);
+        AssertNear(Vector3.Zero, shelf.Transform.LocalPosition);
+        tank.Transform.LocalPosition = new Vector3(0, 0, 0);
+        AssertNear(Vector3.Zero, shelf.Transform.Position); // the child follows its parent
+    }
+
+    [Fact]
+    public void Sibling_order_moves_children_and_clamps_the_index()
+    {
+        var parent = Tree("P", new GameObject("A"), new GameObject("B"), new GameObject("C"));
+        string Order() => string.Concat(parent.Transform.Children.Select(c => c.GameObject.Name));
+        var a = parent.Transform.GetChild(0);
+
+        a.SetAsLastSibling();
+        Assert.Equal("BCA", Order());
+        a.SetSiblingIndex(1);
+        Assert.Equal("BAC", Order());
+        a.SetSiblingIndex(-5);
+        Assert.Equal("ABC", Order());
+        a.SetSiblingIndex(99);
+        Assert.Equal("BCA", Order());
+        Assert.Equal(2, a.GetSiblingIndex());
+
+        // A new child goes last; a child moved out leaves the order of the rest alone.
+        new GameObject("D").Transform.SetParent(parent.Transform, false);
+        parent.Transform.GetChild(0).SetParent(null);
+        Assert.Equal("CAD", Order());
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
