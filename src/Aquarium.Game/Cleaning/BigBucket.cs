@@ -9,6 +9,7 @@ namespace Aquarium.Game.Cleaning;
 /// </summary>
 public static class BigBucket
 {
+    public const string ArriveState = "BucketArrive";
     public const string AwayState = "BucketAway";
     public const string StayAwayParameter = "BucketStayAway";
 

@@ -201,8 +201,7 @@ public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
         isHoldingItem = false;
     }
 
-    private void PlayBucketAway() =>
-        Parts.Require<Animator>(Parts.Find(World, CleaningManager.BucketPath)).Play("BucketAway");
+    private void PlayBucketAway() => BigBucket.Animator(World).Play(BigBucket.AwayState);
 
     private void SetChildrenActive(bool active)
     {

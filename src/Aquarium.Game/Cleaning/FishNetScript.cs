@@ -245,7 +245,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (fishCounter >= cleaningManager!.fishes.Count)
         {
             EndScreen();
-            Parts.Require<Animator>(Parts.Find(World, CleaningManager.BucketPath)).Play("BucketArrive");
+            BigBucket.Animator(World).Play(BigBucket.ArriveState);
             anim!.SetBool(AwayParameter, true);
             Invoke(nameof(SetNextScreen), OutHandOverSeconds);
         }

@@ -109,6 +109,44 @@ public sealed class WaterBucketTests : IDisposable
         Assert.Equal(afterFirst.X, tool.target.X, 3);
     }
 
+    public static TheoryData<bool, bool, string> ContactsThatDoNotFit => new()
+    {
+        // way out, full, at the tank: a second scoop on top of the first
+        { true, true, "ColliderHolder" },
+        // way out, empty, at the bucket
+        { true, false, "Bucket" },
+        // way in, empty, at the tank
+        { false, false, "ColliderHolder" },
+        // way in, full, at the bucket
+        { false, true, "Bucket" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContactsThatDoNotFit))]
+    public void A_contact_that_does_not_fit_the_state_does_nothing(bool wayOut, bool full, string other)
+    {
+        _bench.BucketAnimator.Play("BucketIdle");
+        var bucket = _bench.OpenScreen(wayOut ? 1 : 8);
+        var tool = bucket.GetComponent<WaterBucket>()!;
+        tool.waterOut = wayOut;
+        tool.objectFull = full;
+        tool.moveCounter = 2;
+        var sprite = _bench.BucketPicture.sprite;
+        var top = WaterTop;
+        _bench.Game.ClearLog();
+
+        _bench.Carry(bucket, other == "Bucket" ? BigBucket(bucket) : Tank(bucket));
+
+        Assert.Equal(2, tool.moveCounter);
+        Assert.Equal(full, tool.objectFull);
+        Assert.Equal(wayOut, tool.waterOut);
+        Assert.Same(sprite, _bench.BucketPicture.sprite);
+        Assert.Equal(top, WaterTop);
+        Assert.Equal("Idle", tool.anim!.CurrentStateName);
+        Assert.DoesNotContain(_bench.Log, l => l.StartsWith("Animation", StringComparison.Ordinal) || l.StartsWith("All", StringComparison.Ordinal));
+        Assert.True(bucket.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1919)]
     [InlineData(1900)]
