@@ -1,7 +1,8 @@
 namespace Aquarium.Smoke;
 
 /// <summary>The widget gallery scene drawn by the real executable at the two common window sizes.</summary>
-public sealed class GallerySmokeTests : IClassFixture<VirtualDisplay>, IDisposable
+[Collection(DisplayCollection.Name)]
+public sealed class GallerySmokeTests : IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "aquarium-gallery-" + Guid.NewGuid().ToString("N"));

@@ -1,7 +1,8 @@
 namespace Aquarium.Smoke;
 
 /// <summary>The real executable in a real window on a virtual screen.</summary>
-public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposable
+[Collection(DisplayCollection.Name)]
+public sealed class WindowSmokeTests : IDisposable
 {
     private readonly VirtualDisplay _display;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "aquarium-smoke-" + Guid.NewGuid().ToString("N"));
