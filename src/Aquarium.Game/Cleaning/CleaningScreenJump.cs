@@ -122,6 +122,8 @@ internal static class CleaningScreenJump
 
     private static void ArrangeSand(CleaningManager manager, int screen)
     {
+        // From screen 7 on the new sand is in.
+        if (screen >= 7) manager.World.FindObjectOfType<CleanSandLook>()?.Show();
         if (screen is < 4 or > 6) return;
         var shovel = Parts.Require<Shovel>(manager.playerObjects[CleaningManager.ShovelIndex]);
         foreach (var layer in shovel.sandImageHolder!.Children)

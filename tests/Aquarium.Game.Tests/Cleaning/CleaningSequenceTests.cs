@@ -276,6 +276,18 @@ public sealed class CleaningScreenJumpTests : IDisposable
         Assert.Equal(5, CleaningManager.numOfDecos);
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(6, false)]
+    [InlineData(7, true)]
+    [InlineData(9, true)]
+    public void The_clean_sand_is_in_from_the_screen_after_the_sand_came_back(int screen, bool clean)
+    {
+        Open(screen);
+        _game.RunFor(0.5f);
+        Assert.Equal(clean, _game.Get<CleanSandLook>("Canvas/Tank").cleanSand!.ActiveSelf);
+    }
+
     [Fact]
     public void The_jump_happens_once_per_process()
     {

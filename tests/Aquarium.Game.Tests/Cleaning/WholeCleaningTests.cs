@@ -99,6 +99,8 @@ public sealed class WholeCleaningTests : IDisposable
         WaitForScreen(2, BucketIsBack);
         _game.PlayDecorations(outOfTheTank: true);
         PlaySand(outOfTheTank: true);
+        var cleanSand = _game.Game.Get<CleanSandLook>("Canvas/Tank").cleanSand!;
+        Assert.False(cleanSand.ActiveSelf);
         // Foamed sets the foam to exactly 1; rinsed sets stain and foam to exactly 0.
         PlayGlass(CleaningManager.SpongeIndex, stain => Foam(stain).color.A == 1f);
         PlayGlass(CleaningManager.ShowerIndex, stain => stain.GetComponent<Image>()!.color.A == 0f);
@@ -123,6 +125,7 @@ public sealed class WholeCleaningTests : IDisposable
         Assert.Equal(fullWater.Y, water.offsetMax.Y, 2);
         Assert.Equal("cleaning/tank_water_clean", water.GameObject.GetComponent<Image>()!.sprite!.Name);
         Assert.All(_game.Game.Find("Canvas/Tank/SandLayers").Transform.Children, l => Assert.True(l.GameObject.GetComponent<Image>()!.Enabled));
+        Assert.True(cleanSand.ActiveSelf);
         Assert.All(Manager.stainList, s => Assert.Equal(0f, s.GetComponent<Image>()!.color.A));
         Assert.All(Enumerable.Range(1, Manager.decosList.Count), i => Assert.Same(_game.Place(i).Transform, _game.Deco(i).Transform.Parent));
         Assert.All(Manager.fishes, f => Assert.Same(_game.InsideTank, f.Transform.Parent));
