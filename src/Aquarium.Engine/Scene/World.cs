@@ -250,8 +250,11 @@ public sealed class World
 
     public bool IsSurvivor(GameObject obj) => _survivorRoots.Contains(obj.Transform.Root.GameObject);
 
-    /// <summary>Copies a template with its components and fields and places it under <paramref name="parent"/>.</summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false)
+    /// <summary>
+    /// Copies a template with its components and fields and places it under <paramref name="parent"/>
+    /// (or at the root of the scene); the copy keeps the template's local values.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
         var copy = ObjectCloner.Clone(template);
         if (parent is null) Add(copy);
