@@ -1,0 +1,43 @@
+using System.Text;
+using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Storage;
+
+namespace Aquarium.Engine.Tests.Storage;
+
+public class PreferencesFileLayoutTests
+{
+    private readonly Log _log = new();
+
+    [Fact]
+    public void The_file_lists_the_keys_in_ordinal_order_under_its_first_line()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.txt");
+        var prefs = new FilePreferences(path, _log);
+        prefs.SetInt("appStartedNumber", 3);
+        prefs.SetString("Zed", "a\tb");
+        prefs.SetInt("SoundOn", 1);
+        prefs.SetInt("MusicOn", 0);
+        prefs.Flush();
+
+        // Ordinal order puts capitals before small letters, whatever the order of setting.
+        Assert.Equal(
+            "# aquarium preferences 1\nMusicOn\ti\t0\nSoundOn\ti\t1\nZed\ts\ta\\tb\nappStartedNumber\ti\t3\n",
+            File.ReadAllText(path, Encoding.UTF8));
+    }
+
+    [Fact]
+    public void Missing_paths_keys_and_values_are_refused()
+    {
+        using var folder = new TempFolder();
+        Assert.Throws<ArgumentException>(() => new FilePreferences("", _log));
+        Assert.Throws<ArgumentNullException>(() => new FilePreferences(null!, _log));
+        Assert.Throws<ArgumentNullException>(() => new FilePreferences(folder.File("prefs.txt"), null!));
+
+        var prefs = new FilePreferences(folder.File("prefs.txt"), _log);
+        Assert.Throws<ArgumentNullException>(() => prefs.SetInt(null!, 1));
+        Assert.Throws<ArgumentNullException>(() => prefs.SetString(null!, "x"));
+        Assert.Throws<ArgumentNullException>(() => prefs.SetString("key", null!));
+        Assert.False(prefs.HasKey("key"));
+    }
+}
