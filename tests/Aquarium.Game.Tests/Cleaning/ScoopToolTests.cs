@@ -68,6 +68,63 @@ public sealed class ScoopToolTests : IDisposable
         Assert.False(Hint.decosMode);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)]
+    public void A_held_scoop_tool_closes_twice_its_speed_of_the_gap_each_second_on_the_interface_plane(int screen)
+    {
+        var tool = _bench.OpenScreen(screen);
+        var scoop = tool.GetComponent<ScoopTool>()!;
+        _bench.Grab(tool);
+        _bench.Game.RunFor(0.5f);
+        var from = tool.Transform.Position;
+
+        _bench.Game.Host.PointerMove(new Vector2(1200, 500));
+        _bench.Game.Step();
+
+        Assert.Equal(100f, scoop.screenPoint.Z);
+        var target = _bench.World.RequireService<Aquarium.Engine.UI.Camera>().ScreenToWorldPoint(scoop.screenPoint);
+        var expected = Vector3.Lerp(from, target, scoop.draggingSpeed * 2f / 60f);
+        Assert.True(Vector3.Distance(expected, tool.Transform.Position) < 1e-3f, $"expected {expected}, got {tool.Transform.Position}");
+        Assert.Equal(0f, tool.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void The_water_bucket_always_glides_back_to_the_same_rest_point()
+    {
+        var tool = _bench.OpenScreen(1);
+        var bucket = tool.GetComponent<WaterBucket>()!;
+        Assert.Equal(new Vector3(2.5f, 2.5f, 0f), bucket.animStartPos);
+        _bench.Carry(tool, Finger(tool, _bench.Tank));
+        _bench.Carry(tool, Finger(tool, _bench.Bucket));
+        Assert.Equal(new Vector3(2.5f, 2.5f, 0f), bucket.animStartPos);
+    }
+
+    [Fact]
+    public void A_finished_shovel_grabbed_again_while_it_leaves_takes_no_more_scoops_and_still_hands_over()
+    {
+        var tool = _bench.OpenScreen(3);
+        var shovel = tool.GetComponent<Shovel>()!;
+        for (var i = 0; i < 5; i++)
+            _bench.Carry(tool, Finger(tool, i % 2 == 0 ? _bench.Tank : _bench.Bucket));
+        _bench.CarryUntil(tool, Finger(tool, _bench.Bucket), "All sand is out");
+        Assert.False(shovel.isHoldingItem);
+        _bench.Lift();
+        var lines = _bench.Log.Count();
+
+        // The child grabs the leaving shovel and pushes it back into the tank.
+        _bench.Grab(tool);
+        _bench.MoveFinger(Finger(tool, _bench.Tank), 0.6f);
+        Assert.Equal(lines, _bench.Log.Count());
+        Assert.False(shovel.objectFull);
+        Assert.Equal(0, shovel.moveCounter);
+
+        _bench.Game.RunFor(1.6f);
+        _bench.Lift();
+        Assert.False(tool.ActiveSelf);
+        Assert.Equal(5, _bench.Manager.indexOfNextScreen);
+    }
+
     // The states a scoop plays, without the idle, arrival and away states around them.
     private static List<string> Work(List<string> states) =>
         states.Where(s => !s.Contains("Idle", StringComparison.Ordinal) && !s.Contains("Arrive", StringComparison.Ordinal)
