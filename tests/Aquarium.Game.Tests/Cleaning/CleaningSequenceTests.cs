@@ -231,6 +231,35 @@ public sealed class AnimEventsTests : IDisposable
         Assert.False(_game.Net.isAnimating);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_button_click_event_plays_the_click_only_when_its_flag_is_set(bool flag)
+    {
+        var events = _game.Game.Get<AnimEvents>("Canvas/TransitionScreenHolder/AnimationHolder");
+        var click = SoundManager.Instance!.buttonClick!;
+        click.Stop();
+
+        events.PlayButtonClickSound(flag);
+        _game.Step();
+
+        Assert.Equal(flag, click.IsPlaying);
+    }
+
+    [Fact]
+    public void A_cover_closing_with_no_scene_asked_for_stays_in_the_scene()
+    {
+        var events = _game.Game.Get<AnimEvents>("Canvas/TransitionScreenHolder/AnimationHolder");
+        GlobalVariables.sceneToLoad = "";
+
+        events.LoadScene();
+        _game.RunFor(0.2f);
+
+        Assert.Contains("Scene to load 3: ", _game.Log);
+        Assert.Contains((Aquarium.Engine.Diagnostics.LogLevel.Warning, "Can't load scene: Level name to set"), _game.Game.Host.Log.Entries);
+        Assert.Equal("AquariumCleaning", _game.Game.ActiveScene);
+    }
+
     [Fact]
     public void The_sorting_events_raise_the_parent_and_set_the_tool()
     {
