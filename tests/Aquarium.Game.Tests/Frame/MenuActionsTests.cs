@@ -102,6 +102,29 @@ public sealed class MenuActionsTests : IDisposable
         Assert.False(message.GetComponent<Menu>()!.IsOpen);
     }
 
+    [Theory]
+    [InlineData("PopUpFreeCoins", "AnimationHolder/Body/ButtonExit")]
+    [InlineData("PopUpMessage", "AnimationHolder/Body/ButtonsHolder/ButtonOk")]
+    [InlineData("PopUpDialog", "AnimationHolder/Body/ButtonsHolder/ButtonNo")]
+    public void A_pop_ups_close_button_clicks_and_shuts_it_half_a_second_later(string popUp, string button)
+    {
+        _game.LoadScene("AquariumDecoration");
+        var panel = _game.World.Find("Canvas/PopUps")!.Transform.Find(popUp)!.GameObject;
+        Manager.ShowPopUpMenu(panel);
+        _game.RunFor(0.5f);
+        var click = SoundManager.Instance!.buttonClick!;
+        click.Stop();
+
+        _game.Click($"Canvas/PopUps/{popUp}/{button}");
+        _game.Step();
+
+        Assert.True(click.IsPlaying);
+        Assert.False(panel.GetComponent<Menu>()!.IsOpen);
+        Assert.True(panel.ActiveSelf);
+        _game.RunFor(0.55f);
+        Assert.False(panel.ActiveSelf);
+    }
+
     public static TheoryData<string> StartUpPopUps => ["PopUpMessage", "PopUpDialog", "PopUpFreeCoins", "StandInVideo", "ParentalGate", "NoSuchPanel"];
 
     [Theory]
