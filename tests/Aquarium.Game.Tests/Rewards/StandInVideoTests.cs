@@ -144,4 +144,120 @@ public sealed class StandInVideoTests : IDisposable
         }
         Assert.DoesNotContain(_game.Log, l => l.Contains("not ready", StringComparison.Ordinal));
     }
+
+    private sealed class FakeScreen : IVideoScreen
+    {
+        public bool IsPlaying { get; set; }
+
+        public List<(Action Ended, Action<bool> Closed)> Plays { get; } = [];
+
+        public void Play(Action ended, Action<bool> closed) => Plays.Add((ended, closed));
+    }
+
+    [Fact]
+    public void The_stand_in_rewarded_video_loads_once_at_a_time_and_shows_only_a_loaded_video_on_a_free_screen()
+    {
+        Enter();
+        var screen = new FakeScreen();
+        var video = new StandInRewardedVideo(AdsManager.Instance!, VideoReadiness.Both, screen);
+        var events = new List<string>();
+        video.Loaded += (_, _) => events.Add("loaded");
+        video.FailedToLoad += (_, e) => events.Add("failed: " + e.Message);
+        video.Opening += (_, _) => events.Add("opening");
+        video.Started += (_, _) => events.Add("started");
+        video.Rewarded += (_, e) => events.Add($"rewarded {e.Amount} {e.Type}");
+        video.Closed += (_, _) => events.Add("closed");
+
+        // Not started: the load fails after its half second.
+        video.Load(new AdRequest(), "");
+        _game.RunFor(0.45f);
+        Assert.Empty(events);
+        _game.RunFor(0.1f);
+        Assert.Equal(["failed: The network was not initialised"], events);
+
+        video.IsInitialized = true;
+        video.Load(new AdRequest(), "");
+        video.Load(new AdRequest(), "");
+        video.Show(); // nothing loaded yet
+        _game.RunFor(0.55f);
+        Assert.Equal(["failed: The network was not initialised", "loaded"], events);
+        video.Load(new AdRequest(), "");
+        _game.RunFor(0.55f);
+        Assert.Single(events, "loaded");
+        Assert.Empty(screen.Plays);
+
+        screen.IsPlaying = true;
+        video.Show();
+        _game.Step();
+        Assert.Empty(screen.Plays);
+        Assert.True(video.IsLoaded());
+
+        screen.IsPlaying = false;
+        video.Show();
+        Assert.False(video.IsLoaded());
+        Assert.Equal("opening", events[^1]);
+        _game.Step();
+        Assert.Equal("started", events[^1]);
+        var (ended, closed) = Assert.Single(screen.Plays);
+        ended();
+        closed(true);
+        Assert.Equal(["rewarded 100 coins", "closed"], events[^2..]);
+    }
+
+    [Fact]
+    public void The_stand_in_second_network_is_ready_half_a_second_after_it_starts_and_fails_a_show_when_not_ready()
+    {
+        Enter();
+        var screen = new FakeScreen();
+        var readiness = VideoReadiness.Both;
+        var network = new StandInVideoNetwork(AdsManager.Instance!, readiness, screen);
+        var results = new List<ShowResult>();
+
+        Assert.Equal("", network.GameId);
+        network.Initialize(null!);
+        Assert.Equal("", network.GameId);
+        network.Initialize("game-7");
+        Assert.Equal("game-7", network.GameId);
+        Assert.Equal(2, network.Initializations);
+
+        network.Show("rewardedVideo", results.Add);
+        Assert.Empty(results); // the answer comes a frame later, as a network's would
+        _game.Step();
+        Assert.Equal([ShowResult.Failed], results);
+        Assert.Empty(screen.Plays);
+
+        _game.RunFor(0.4f);
+        Assert.False(network.IsReady("rewardedVideo"));
+        _game.RunFor(0.1f);
+        Assert.True(network.IsReady("rewardedVideo"));
+        Assert.False(network.IsReady(""));
+        screen.IsPlaying = true;
+        Assert.False(network.IsReady("rewardedVideo"));
+        screen.IsPlaying = false;
+        readiness.Second = false;
+        Assert.False(network.IsReady("rewardedVideo"));
+        readiness.Second = true;
+
+        network.Show("rewardedVideo", results.Add);
+        Assert.False(network.IsReady("rewardedVideo"));
+        var (_, closed) = Assert.Single(screen.Plays);
+        closed(false);
+        _game.Step();
+        Assert.Equal([ShowResult.Failed, ShowResult.Skipped], results);
+        _game.RunFor(0.55f);
+        Assert.True(network.IsReady("rewardedVideo"));
+
+        network.Show("rewardedVideo", results.Add);
+        screen.Plays[^1].Closed(true);
+        _game.Step();
+        Assert.Equal(ShowResult.Finished, results[^1]);
+    }
+
+    [Fact]
+    public void Both_networks_have_a_video_unless_told_otherwise()
+    {
+        Assert.Equal("first,second", new VideoReadiness().ToString());
+        Assert.Equal("first,second", VideoReadiness.Both.ToString());
+        Assert.Equal("none", VideoReadiness.None.ToString());
+    }
 }
