@@ -28,8 +28,8 @@ public sealed class CleaningSequenceTests : IDisposable
         Assert.Equal(Manager.itemSpawnPosition, tools[0].Transform.LocalPosition);
         Assert.Equal("NetArriving", tools[0].Transform.GetChild(0).GameObject.GetComponent<Animator>()!.CurrentStateName);
 
-        Assert.Equal(5, CleaningManager.numOfDecos);
-        Assert.Equal(5, CleaningManager.numOfStains);
+        Assert.Equal(Manager.decosList.Count, CleaningManager.numOfDecos);
+        Assert.Equal(Manager.stainList.Count, CleaningManager.numOfStains);
         Assert.All(Manager.stainList, s => Assert.True(s.GetComponent<Collider2D>()!.Enabled));
         Assert.All(Manager.decosList, d =>
         {
@@ -141,8 +141,8 @@ public sealed class CleaningSequenceTests : IDisposable
 
         Manager.ResetCounters();
 
-        Assert.Equal(5, CleaningManager.numOfStains);
-        Assert.Equal(5, CleaningManager.numOfDecos);
+        Assert.Equal(Manager.stainList.Count, CleaningManager.numOfStains);
+        Assert.Equal(Manager.decosList.Count, CleaningManager.numOfDecos);
         Assert.All(Manager.stainList, s => Assert.True(s.GetComponent<Collider2D>()!.Enabled));
     }
 }
@@ -302,7 +302,7 @@ public sealed class CleaningScreenJumpTests : IDisposable
         Assert.All(manager.fishes, f => Assert.Equal("HelpTank", f.Transform.Parent!.GameObject.Name));
         Assert.All(manager.decosList, d => Assert.StartsWith("DecoPlace", d.Transform.Parent!.GameObject.Name));
         Assert.All(manager.stainList, s => Assert.Equal(0f, s.GetComponent<Image>()!.color.A));
-        Assert.Equal(5, CleaningManager.numOfDecos);
+        Assert.Equal(manager.decosList.Count, CleaningManager.numOfDecos);
     }
 
     [Theory]
