@@ -22,6 +22,7 @@ public sealed class ScoopToolTests : IDisposable
     /// <summary>Runs one screen of a scoop tool to its end: the tool's contacts alternate, starting at <paramref name="firstAtTank"/>.</summary>
     private (List<string> Hints, List<string> States) PlayScreen(int screen, bool firstAtTank, int scoops)
     {
+        Hint.SetTarget(3); // anything but the tool's first destination, which it sets when it comes in
         var tool = _bench.OpenScreen(screen);
         var scoop = tool.GetComponent<ScoopTool>()!;
         var hints = FrameWatch.On(_bench.World, () => Destination);
