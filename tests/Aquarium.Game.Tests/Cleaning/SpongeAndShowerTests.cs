@@ -126,6 +126,17 @@ public sealed class SpongeAndShowerTests : IDisposable
         Assert.Equal(_bench.Stains.Count - (cleared ? 1 : 0), CleaningManager.numOfStains);
     }
 
+    [Fact]
+    public void The_soaping_sound_stops_when_the_stain_under_the_held_sponge_is_foamed()
+    {
+        var sponge = _bench.OpenScreen(4);
+        var sound = SoundManager.Instance!.soapingGlass!;
+        _bench.CarryUntil(sponge, _bench.FingerFor(sponge, sponge.GetComponent<SpongeAndShower>()!.offsetVector, _bench.Stains[0]), "Foam animation");
+
+        Assert.False(sound.IsPlaying);
+        Assert.True(sponge.GetComponent<SpongeAndShower>()!.isHoldingItem);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
