@@ -152,6 +152,14 @@ public sealed class DiagnosticsTests : IDisposable
         Assert.Equal("<b><color=lightblue>Fish</color></b>", "Fish".Colored(Colors.lightblue).Bold());
     }
 
+    [Theory]
+    [InlineData(20, "yellow")]
+    [InlineData(0, "aqua")]
+    [InlineData(21, "21")]
+    [InlineData(-1, "-1")]
+    public void A_colour_outside_the_list_keeps_its_number(int value, string name) =>
+        Assert.Equal($"<color={name}>Fish</color>", "Fish".Colored((Colors)value));
+
     [Fact]
     public void The_colour_names_keep_their_order_and_their_values()
     {

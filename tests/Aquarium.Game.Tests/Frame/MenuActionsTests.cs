@@ -89,6 +89,35 @@ public sealed class MenuActionsTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_without_an_animator_says_so_and_stays_closed()
+    {
+        _game.LoadScene("AquariumDecoration");
+        var bare = new GameObject("Bare");
+        bare.AddComponent<Menu>();
+        bare.Transform.SetParent(_game.Find("Canvas").Transform, false);
+        _game.Step();
+
+        Manager.ShowPopUpMenu(bare);
+
+        Assert.True(Logged(LogLevel.Error, "Menu 'Bare' has no animator to open or close it"));
+        Assert.False(bare.GetComponent<Menu>()!.IsOpen);
+    }
+
+    [Fact]
+    public void A_menu_hides_an_object_by_its_path_and_ignores_names_it_cannot_find()
+    {
+        _game.LoadScene("AquariumDecoration");
+        var menu = _game.World.Find("Canvas/PopUps")!.Transform.Find("PopUpMessage")!.GameObject.GetComponent<Menu>()!;
+        var coins = _game.Find("Canvas/Coins");
+
+        menu.DisableObject("");
+        menu.DisableObject("NoSuchThing");
+        Assert.True(coins.ActiveSelf);
+        menu.DisableObject("Canvas/Coins");
+        Assert.False(coins.ActiveSelf);
+    }
+
+    [Fact]
     public void Close_menu_shuts_its_panel_at_once()
     {
         _game.LoadScene("AquariumDecoration");
