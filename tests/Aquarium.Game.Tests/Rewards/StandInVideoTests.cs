@@ -260,4 +260,28 @@ public sealed class StandInVideoTests : IDisposable
         Assert.Equal("first,second", VideoReadiness.Both.ToString());
         Assert.Equal("none", VideoReadiness.None.ToString());
     }
+
+    [Fact]
+    public void Without_networks_the_manager_says_so_never_has_a_video_and_a_reward_finds_nothing_to_save()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        AdsManager.ResetForTests();
+        var ads = new GameObject("Ads").AddComponent<AdsManager>();
+        host.World.Add(ads.GameObject);
+        host.Step();
+
+        Assert.Contains((Engine.Diagnostics.LogLevel.Error, "No video networks were set up; rewarded videos are never ready"), host.Log.Entries);
+        Assert.Equal("AdsManager", ads.Name);
+        Assert.Same(ads, AdsManager.Instance);
+        Assert.False(ads.isVideoAvaiable());
+        Assert.False(ads.IsShowingVideo);
+        ads.ShowVideoReward();
+
+        AdsManager.VideoRewarded();
+        Assert.Contains((Engine.Diagnostics.LogLevel.Error, "No GlobalVariables to save the game after a video"), host.Log.Entries);
+
+        host.World.Destroy(ads.GameObject);
+        host.Step();
+        Assert.Null(AdsManager.Instance);
+    }
 }
