@@ -102,7 +102,7 @@ public class FaultsAndListsTests
         var b = new GameObject("Tank").AddComponent<Thrower>();
         host.World.Add(b.GameObject);
         host.Step();
-        b.StartRoutine(b.FailAfterAFrame(), "Fill");
+        var fill = b.StartRoutine(b.FailAfterAFrame(), "Fill");
         b.StartRoutine(b.FailAfterAFrame());
         var forever = b.StartRoutine(b.Forever());
         Assert.Equal(3, host.World.RunningRoutines);
@@ -112,7 +112,12 @@ public class FaultsAndListsTests
         Assert.Contains(Error("Routine Fill on 'Tank' failed: bad"), host.Log.Entries);
         Assert.Contains(Error("Routine (unnamed) on 'Tank' failed: bad"), host.Log.Entries);
         Assert.True(forever.IsRunning);
+        Assert.True(fill.IsFinished);
         Assert.Equal(1, host.World.RunningRoutines);
+        // What is left is the one still running: stopping the behaviour's routines stops it.
+        b.StopAllRoutines();
+        Assert.False(forever.IsRunning);
+        Assert.Equal(0, host.World.RunningRoutines);
     }
 
     [Fact]
@@ -180,6 +185,29 @@ public class FaultsAndListsTests
         static IEnumerator Wait1(object? wait)
         {
             yield return wait;
+        }
+    }
+
+    [Fact]
+    public void A_wait_for_whole_frames_of_seconds_ends_in_that_frame_and_any_other_value_waits_one_frame()
+    {
+        using var host = new HeadlessHost();
+        var b = new GameObject("B").AddComponent<Thrower>();
+        host.World.Add(b.GameObject);
+        host.Step(); // frame 1
+        var lines = new List<string>();
+        b.StartRoutine(Waiting(Wait.Seconds(3f / 60f), "three frames"));
+        b.StartRoutine(Waiting(42, "a number"));
+        b.StartRoutine(Waiting("text", "a text"));
+
+        for (var i = 0; i < 5; i++) host.Step();
+
+        Assert.Equal(["a number 2", "a text 2", "three frames 4"], lines);
+
+        IEnumerator Waiting(object wait, string what)
+        {
+            yield return wait;
+            lines.Add(what + " " + host.World.Clock.FrameCount);
         }
     }
 
