@@ -137,4 +137,43 @@ public class WorldTreeTests
         public List<bool> Pauses = [];
         protected internal override void OnApplicationPause(bool paused) => Pauses.Add(paused);
     }
+
+    [Fact]
+    public void Find_prefers_the_scene_to_the_survivors_and_refuses_no_name()
+    {
+        using var host = new HeadlessHost();
+        var kept = new GameObject("Canvas");
+        host.World.Add(kept);
+        host.World.DontDestroyOnLoad(kept);
+        Assert.Same(kept, host.World.Find("Canvas"));
+        var scene = new GameObject("Canvas");
+        host.World.Add(scene);
+
+        Assert.Same(scene, host.World.Find("Canvas"));
+        Assert.Same(scene, host.World.Find("/Canvas"));
+        Assert.Null(host.World.Find("/"));
+        Assert.Throws<ArgumentNullException>(() => host.World.Find(null!));
+    }
+
+    private sealed class StepWatcher : Behaviour
+    {
+        public List<string> Seen = [];
+        protected override void FixedUpdate() => Seen.Add("fixed " + World.Clock.InFixedStep);
+        protected override void Update() => Seen.Add("update " + World.Clock.InFixedStep);
+    }
+
+    [Fact]
+    public void The_clock_says_when_a_physics_step_is_running()
+    {
+        using var host = new HeadlessHost();
+        var w = new GameObject("W").AddComponent<StepWatcher>();
+        host.World.Add(w.GameObject);
+
+        host.RunFor(0.1f);
+
+        Assert.Contains("fixed True", w.Seen);
+        Assert.Contains("update False", w.Seen);
+        Assert.DoesNotContain("fixed False", w.Seen);
+        Assert.False(host.World.Clock.InFixedStep);
+    }
 }
