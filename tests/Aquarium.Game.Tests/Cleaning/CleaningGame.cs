@@ -18,9 +18,15 @@ internal sealed class CleaningGame : IDisposable
     public const string Scene = "AquariumCleaning";
     public const float Frame = 1f / 60f;
 
-    public CleaningGame()
+    /// <param name="screen">Open the scene at this screen, as --cleaning-screen does; null: from the start.</param>
+    public CleaningGame(int? screen = null)
     {
         Game = new GameTestHost();
+        if (screen is not null)
+        {
+            Game.LoadScene("MainScene");
+            Game.World.RequireService<Aquarium.Game.Frame.StartUpOptions>().CleaningScreen = screen;
+        }
         Game.LoadScene(Scene);
     }
 

@@ -18,9 +18,11 @@ public sealed class WholeCleaningTests : IDisposable
         "Wrong indexOfNextScreen 10", "Game Over",
     ];
 
-    private readonly CleaningGame _game = new();
+    private CleaningGame? _made;
 
-    public void Dispose() => _game.Dispose();
+    private CleaningGame _game => _made ??= new CleaningGame();
+
+    public void Dispose() => _made?.Dispose();
 
     private CleaningManager Manager => _game.Manager;
 
@@ -85,42 +87,63 @@ public sealed class WholeCleaningTests : IDisposable
 
     private static Image Foam(GameObject stain) => stain.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
 
-    [Fact]
-    public void Every_screen_from_the_dirty_tank_to_the_reward_is_played_with_a_finger()
+    /// <summary>Plays one screen to its end, as a child would, once it has opened.</summary>
+    private void PlayScreen(int screen)
     {
-        var coins = GlobalVariables.coins;
+        switch (screen)
+        {
+            case 0:
+                _game.PlayFishOut();
+                break;
+            case 1:
+                PlayWater(outOfTheTank: true);
+                break;
+            case 2:
+                // The big bucket goes to be emptied and comes back; the child waits for it.
+                WaitForScreen(2, BucketIsBack);
+                _game.PlayDecorations(outOfTheTank: true);
+                break;
+            case 3:
+                PlaySand(outOfTheTank: true);
+                break;
+            case 4:
+                // Foamed sets the foam to exactly 1; rinsed sets stain and foam to exactly 0.
+                PlayGlass(CleaningManager.SpongeIndex, stain => Foam(stain).color.A == 1f);
+                break;
+            case 5:
+                PlayGlass(CleaningManager.ShowerIndex, stain => stain.GetComponent<Image>()!.color.A == 0f);
+                break;
+            case 6:
+                PlaySand(outOfTheTank: false);
+                break;
+            case 7:
+                WaitForScreen(7, BucketIsBack);
+                // In the bucket they overlap: the child takes the one on top first.
+                for (var i = Manager.decosList.Count; i >= 1; i--) _game.DragDecoOnto(i, _game.Place(i));
+                break;
+            case 8:
+                PlayWater(outOfTheTank: false);
+                break;
+            case 9:
+                WaitForScreen(9, () => _game.NetObject.ActiveSelf && !_game.Net.isAnimating);
+                for (var i = 1; i < Manager.fishes.Count; i++) _game.NetOneFishIn(Manager.fishes[^1]);
+                var net = _game.Net;
+                _game.Press(_game.NetObject);
+                _game.SteerNet(() => _game.ScreenOf(Manager.fishes[^1].Transform.Position), () => net.fishInsideNet, "the net dips into the help tank");
+                _game.Lift();
+                _game.RunUntil(() => net.currentFish == Manager.fishes[^1] && !net.isAnimating, 2f, "the last fish is in the net");
+                _game.Press(_game.NetObject);
+                _game.SteerNet(() => _game.CentreOf(_game.TankCollider), () => !net.fishInsideNet, "the net reaches the tank");
+                _game.Lift();
+                _game.RunUntil(() => Manager.indexOfNextScreen == 11, 2f, "the game ends");
+                break;
+        }
+    }
+
+    private void AssertCleanTankAndReward(Vector2 fullWater, int coins)
+    {
         var water = (RectTransform)_game.Game.Find("Canvas/Tank/TankWater").Transform;
-        var fullWater = water.offsetMax;
-        _game.RunUntil(() => !_game.Net.isAnimating, 2f, "the net has arrived");
-
-        _game.PlayFishOut();
-        PlayWater(outOfTheTank: true);
-        // The big bucket goes to be emptied and comes back; the child waits for it.
-        WaitForScreen(2, BucketIsBack);
-        _game.PlayDecorations(outOfTheTank: true);
-        PlaySand(outOfTheTank: true);
         var cleanSand = _game.Game.Get<CleanSandLook>("Canvas/Tank").cleanSand!;
-        Assert.False(cleanSand.ActiveSelf);
-        // Foamed sets the foam to exactly 1; rinsed sets stain and foam to exactly 0.
-        PlayGlass(CleaningManager.SpongeIndex, stain => Foam(stain).color.A == 1f);
-        PlayGlass(CleaningManager.ShowerIndex, stain => stain.GetComponent<Image>()!.color.A == 0f);
-        PlaySand(outOfTheTank: false);
-        WaitForScreen(7, BucketIsBack);
-        // In the bucket they overlap: the child takes the one on top first.
-        for (var i = Manager.decosList.Count; i >= 1; i--) _game.DragDecoOnto(i, _game.Place(i));
-        PlayWater(outOfTheTank: false);
-        WaitForScreen(9, () => _game.NetObject.ActiveSelf && !_game.Net.isAnimating);
-        for (var i = 1; i < Manager.fishes.Count; i++) _game.NetOneFishIn(Manager.fishes[^1]);
-        var net = _game.Net;
-        _game.Press(_game.NetObject);
-        _game.SteerNet(() => _game.ScreenOf(Manager.fishes[^1].Transform.Position), () => net.fishInsideNet, "the net dips into the help tank");
-        _game.Lift();
-        _game.RunUntil(() => net.currentFish == Manager.fishes[^1] && !net.isAnimating, 2f, "the last fish is in the net");
-        _game.Press(_game.NetObject);
-        _game.SteerNet(() => _game.CentreOf(_game.TankCollider), () => !net.fishInsideNet, "the net reaches the tank");
-        _game.Lift();
-        _game.RunUntil(() => Manager.indexOfNextScreen == 11, 2f, "the game ends");
-
         // A clean tank: fresh water up to the old level, sand back, glass clear, everything in place.
         Assert.Equal(fullWater.Y, water.offsetMax.Y, 2);
         Assert.Equal("cleaning/tank_water_clean", water.GameObject.GetComponent<Image>()!.sprite!.Name);
@@ -134,6 +157,51 @@ public sealed class WholeCleaningTests : IDisposable
         Assert.Equal("Success!", _game.Game.Get<Text>(MenuManager.MessageTitlePath).text);
         Assert.Equal($"You have earned 10 coins. Now you have: {coins + 10} coins.", _game.Game.Get<Text>(MenuManager.MessageTextPath).text);
         Assert.True(_game.Game.Get<Menu>(MenuManager.MessagePath).IsOpen);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_jump_to_any_screen_plays_on_to_the_reward(int screen)
+    {
+        _made = new CleaningGame(screen);
+        var coins = GlobalVariables.coins;
+        Assert.Contains($"Opening cleaning screen {screen} as if the earlier screens had been played", _game.Log);
+        Assert.Equal(screen + 1, Manager.indexOfNextScreen);
+        // Between the bailing out and the pouring back the tank stands empty: five scoops below full.
+        var water = (RectTransform)_game.Game.Find("Canvas/Tank/TankWater").Transform;
+        var scoop = Tool(CleaningManager.WaterBucketIndex).GetComponent<WaterBucket>()!.waterScaleFactor;
+        var fullWater = water.offsetMax + new Vector2(0, screen is >= 2 and <= 8 ? 5 * scoop : 0);
+
+        for (var s = screen; s <= 9; s++) PlayScreen(s);
+
+        AssertCleanTankAndReward(fullWater, coins);
+    }
+
+    [Fact]
+    public void Every_screen_from_the_dirty_tank_to_the_reward_is_played_with_a_finger()
+    {
+        var water = (RectTransform)_game.Game.Find("Canvas/Tank/TankWater").Transform;
+        var coins = GlobalVariables.coins;
+        var fullWater = water.offsetMax;
+        _game.RunUntil(() => !_game.Net.isAnimating, 2f, "the net has arrived");
+
+        PlayScreen(0);
+        PlayScreen(1);
+        PlayScreen(2);
+        PlayScreen(3);
+        var cleanSand = _game.Game.Get<CleanSandLook>("Canvas/Tank").cleanSand!;
+        Assert.False(cleanSand.ActiveSelf);
+        for (var screen = 4; screen <= 9; screen++) PlayScreen(screen);
+
+        AssertCleanTankAndReward(fullWater, coins);
 
         string[] Times(int n, params string[] lines) => [.. Enumerable.Repeat(lines, n).SelectMany(l => l)];
         string[] expected =
