@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
 using Aquarium.Game.Cleaning;
 
 namespace Aquarium.Game.Tests.Cleaning;
@@ -124,6 +125,119 @@ public sealed class ScoopToolTests : IDisposable
         _bench.Lift();
         Assert.False(tool.ActiveSelf);
         Assert.Equal(5, _bench.Manager.indexOfNextScreen);
+    }
+
+    /// <summary>Frame by frame after a contact: how far the tool moved in each frame of its glide there and of its glide back.</summary>
+    private (List<float> There, List<float> Back) Glides(GameObject tool)
+    {
+        var scoop = tool.GetComponent<ScoopTool>()!;
+        var there = new List<float>();
+        var back = new List<float>();
+        for (var frame = 0; frame < 240; frame++)
+        {
+            var (towards, backwards, from) = (scoop.moveTowards, scoop.moveBack, tool.Transform.Position);
+            _bench.Game.Step();
+            var moved = Vector3.Distance(from, tool.Transform.Position);
+            if (towards && scoop.moveTowards) there.Add(moved);
+            else if (backwards && scoop.moveBack) back.Add(moved);
+        }
+        return (there, back);
+    }
+
+    [Fact]
+    public void The_shovel_snaps_to_its_places_at_the_bucket_and_glides_to_each_layer_and_back_at_twice_the_distance_a_second()
+    {
+        var tool = _bench.OpenScreen(3);
+        var shovel = tool.GetComponent<Shovel>()!;
+        Assert.Equal(shovel.targetTransform!.Position + new Vector3(0, 0.2f, 0), shovel.target);
+        var rest = shovel.animStartPos;
+        Assert.Equal(new Vector3(2.1f, 3f, 0f), rest);
+
+        _bench.CarryUntil(tool, Finger(tool, _bench.Tank), "Animation Dig started");
+        _bench.Lift();
+        var layer = _bench.Sand.GetChild(2);
+        Assert.Same(layer, shovel.targetTransform);
+        Assert.Equal(layer.Position + shovel.targetOffsetVector, shovel.target);
+        Assert.Equal(Vector3.Distance(shovel.animStartPos, shovel.target), shovel.distance, 4);
+        var (there, back) = Glides(tool);
+        Assert.NotEmpty(there);
+        Assert.NotEmpty(back);
+        Assert.All(there.SkipLast(1), d => Assert.Equal(shovel.distance * 2f / 60f, d, 4));
+        Assert.All(back.SkipLast(1), d => Assert.Equal(shovel.distance * 2f / 60f, d, 4));
+        Assert.True(Vector3.Distance(shovel.animStartPos, tool.Transform.Position) <= 0.1f);
+        Assert.False(shovel.isAnimating);
+        Assert.Equal(6, tool.GetComponent<Canvas>()!.sortingOrder);
+
+        _bench.CarryUntil(tool, Finger(tool, _bench.Bucket), "Animation Pour started");
+        Assert.Equal(new Vector3(410, -150, 0), tool.Transform.LocalPosition);
+        Assert.False(shovel.isHoldingItem);
+        _bench.Lift();
+        _bench.Game.RunFor(ToolBench.WorkSeconds);
+        for (var i = 0; i < 2; i++)
+        {
+            _bench.Carry(tool, Finger(tool, _bench.Tank));
+            _bench.Carry(tool, Finger(tool, _bench.Bucket));
+        }
+        _bench.Game.RunFor(2.5f);
+        _bench.BringTheBucketBack();
+
+        // Back in: out of the big bucket at its own place.
+        _bench.OpenScreen(6);
+        _bench.Grab(tool);
+        var finger = Finger(tool, _bench.Bucket);
+        for (var i = 0; i < 90 && !shovel.objectFull; i++)
+        {
+            _bench.Game.Host.PointerMove(finger);
+            _bench.Game.Step();
+        }
+        Assert.True(shovel.objectFull);
+        Assert.Equal(new Vector3(470, -125, 0), tool.Transform.LocalPosition);
+        Assert.False(shovel.isHoldingItem);
+    }
+
+    [Fact]
+    public void The_water_bucket_snaps_to_its_places_at_the_bucket_and_glides_back_at_a_twentieth_of_its_speed()
+    {
+        var tool = _bench.OpenScreen(1);
+        var bucket = tool.GetComponent<WaterBucket>()!;
+        Assert.Equal(bucket.targetTransform!.Position + bucket.targetOffsetVector, bucket.target);
+
+        _bench.CarryUntil(tool, Finger(tool, _bench.Tank), "Animation started");
+        _bench.Lift();
+        var (there, back) = Glides(tool);
+        Assert.NotEmpty(there);
+        Assert.All(there.SkipLast(1), d => Assert.Equal(bucket.distance * 2f / 60f, d, 4));
+        Assert.NotEmpty(back);
+        Assert.All(back.SkipLast(1), d => Assert.Equal(bucket.draggingSpeed / 20f / 60f, d, 4));
+
+        _bench.Grab(tool);
+        var finger = Finger(tool, _bench.Bucket);
+        for (var i = 0; i < 120 && bucket.objectFull; i++)
+        {
+            _bench.Game.Host.PointerMove(finger);
+            _bench.Game.Step();
+        }
+        Assert.False(bucket.objectFull);
+        Assert.Equal(new Vector3(420, -150, 0), tool.Transform.LocalPosition);
+        _bench.Lift();
+        _bench.Game.RunFor(ToolBench.WorkSeconds);
+        for (var i = 0; i < 4; i++)
+        {
+            _bench.Carry(tool, Finger(tool, _bench.Tank));
+            _bench.Carry(tool, Finger(tool, _bench.Bucket));
+        }
+        _bench.Game.RunFor(2.5f);
+
+        _bench.OpenScreen(8);
+        _bench.Grab(tool);
+        finger = Finger(tool, _bench.Bucket);
+        for (var i = 0; i < 120 && !bucket.objectFull; i++)
+        {
+            _bench.Game.Host.PointerMove(finger);
+            _bench.Game.Step();
+        }
+        Assert.True(bucket.objectFull);
+        Assert.Equal(new Vector3(495, -125, 0), tool.Transform.LocalPosition);
     }
 
     // The states a scoop plays, without the idle, arrival and away states around them.
