@@ -40,4 +40,24 @@ public class PreferencesFileLayoutTests
         Assert.Throws<ArgumentNullException>(() => prefs.SetString("key", null!));
         Assert.False(prefs.HasKey("key"));
     }
+
+    [Theory]
+    [InlineData("bad\\q\ti\t1\n")]          // an unknown escape in a key
+    [InlineData("name\ts\tend\\\n")]        // a value ending in a lone backslash
+    [InlineData("name\ts\ta\\tb\rc\n")]     // a raw carriage return inside an escaped value
+    [InlineData("name\ts\tplain\rtext\n")]  // a raw carriage return in a plain value
+    public void A_line_that_does_not_unescape_makes_the_store_start_empty(string line)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.txt");
+        File.WriteAllText(path, "good\ti\t1\n" + line);
+        var lines = new MemoryLogSink();
+        _log.AddSink(lines);
+
+        var prefs = new FilePreferences(path, _log);
+
+        Assert.False(prefs.HasKey("good"));
+        Assert.False(prefs.HasKey("name"));
+        Assert.Contains("line 2", Assert.Single(lines.Entries, e => e.Level == LogLevel.Warning).Message, StringComparison.Ordinal);
+    }
 }
