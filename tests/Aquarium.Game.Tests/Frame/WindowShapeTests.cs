@@ -83,6 +83,22 @@ public sealed class WindowShapeTests
     }
 
     [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_tool_starts_its_glide_in_from_out_of_sight(int width, int height)
+    {
+        using var game = new GameTestHost(width: width, height: height);
+        game.LoadScene("MainScene");
+        game.World.Scenes.LoadScene(CleaningGame.Scene);
+        Assert.True(game.RunUntil(() => game.ActiveScene == CleaningGame.Scene, 3f));
+        game.Step();
+
+        var net = game.Find("Canvas/PlayerObjects/FishNet");
+        Assert.Equal("NetArriving", net.Transform.GetChild(0).GameObject.GetComponent<Animator>()!.CurrentStateName);
+        var drawn = Drawn.Bounds(game.World, net);
+        Assert.False(drawn is { } d && Drawn.Meets(d, View(game)), $"the arriving net shows at {drawn} in {View(game)}");
+    }
+
+    [Theory]
     [InlineData("Splash")]
     [InlineData("MainScene")]
     [InlineData("AquariumCleaning")]
