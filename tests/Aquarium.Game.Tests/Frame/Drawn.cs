@@ -36,6 +36,24 @@ internal static class Drawn
         throw new InvalidOperationException($"'{obj.Name}' draws no picture");
     }
 
+    /// <summary>The screen rectangle of the object's text and its place in the drawing order; fails when it draws none.</summary>
+    public static (Rect Bounds, int Order) Label(World world, GameObject obj)
+    {
+        var list = List(world);
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Kind == DrawCommandKind.Text && list[i].Source == obj) return (list[i].Bounds, i);
+        throw new InvalidOperationException($"'{obj.Name}' draws no text");
+    }
+
+    /// <summary>Where the object's own picture comes in the drawing order, or -1.</summary>
+    public static int Order(World world, GameObject obj)
+    {
+        var list = List(world);
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Kind == DrawCommandKind.Sprite && list[i].Source == obj) return i;
+        return -1;
+    }
+
     /// <summary>The first picture of the frame: what everything else is drawn over.</summary>
     public static (GameObject Source, Rect Bounds) Lowest(World world)
     {
