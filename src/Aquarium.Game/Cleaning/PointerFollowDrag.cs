@@ -21,11 +21,17 @@ public static class PointerFollowDrag
     /// <summary>The follow factor of the net, the decorations, the sponge and the shower.</summary>
     public const float LightFactor = 1f;
 
-    /// <summary>The pointer in screen pixels plus the tool's offset, at the interface depth.</summary>
+    /// <summary>
+    /// The pointer in screen pixels plus the tool's offset, at the interface depth, held inside
+    /// the camera's view: a finger that slides into a window's empty margin or off the window
+    /// never leaves a tool where nothing is drawn and nothing can be touched.
+    /// </summary>
     public static Vector3 PointerTarget(World world, Vector3 offsetVector)
     {
-        var p = world.Input.PointerPosition;
-        return new Vector3(p.X + offsetVector.X, p.Y + offsetVector.Y, Depth);
+        var view = world.RequireService<Camera>().Viewport;
+        var p = world.Input.PointerPosition + new Vector2(offsetVector.X, offsetVector.Y);
+        p = Vector2.Clamp(p, view.min, view.max);
+        return new Vector3(p, Depth);
     }
 
     /// <summary>Keeps the target at or below <paramref name="topMarker"/> of the screen height.</summary>

@@ -18,9 +18,9 @@ internal sealed class CleaningGame : IDisposable
     public const string Scene = "AquariumCleaning";
     public const float Frame = 1f / 60f;
 
-    public CleaningGame()
+    public CleaningGame(int width = 1920, int height = 1080)
     {
-        Game = new GameTestHost();
+        Game = new GameTestHost(width: width, height: height);
         Game.LoadScene(Scene);
     }
 

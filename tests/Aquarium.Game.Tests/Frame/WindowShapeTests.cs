@@ -99,6 +99,28 @@ public sealed class WindowShapeTests
     }
 
     [Theory]
+    [InlineData(1900, 500, 1899, 250)]
+    [InlineData(700, 1400, 350, 2)]
+    [InlineData(1280, 720, 1300, -40)]
+    public void A_tool_dragged_into_the_margin_or_off_the_window_stays_where_a_finger_can_take_it_again(int width, int height, float x, float y)
+    {
+        using var game = new CleaningGame(width, height);
+        game.RunFor(1.5f);
+        var net = game.NetObject;
+        game.Press(net);
+        var from = game.ScreenOf(net);
+        for (var i = 1; i <= 60; i++) game.MoveFinger(Vector2.Lerp(from, new Vector2(x, y), i / 60f));
+        game.RunFor(1f);
+        game.Lift();
+        game.RunFor(1f);
+
+        var view = game.World.RequireService<Camera>().Viewport;
+        Assert.True(view.Contains(game.ScreenOf(net)), $"the net's middle is at {game.ScreenOf(net)}, the view {view}");
+        game.Press(game.GrabPoint(net));
+        Assert.True(game.Net.isHoldingItem);
+    }
+
+    [Theory]
     [InlineData("Splash")]
     [InlineData("MainScene")]
     [InlineData("AquariumCleaning")]
