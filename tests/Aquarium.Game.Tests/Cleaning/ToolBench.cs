@@ -23,9 +23,9 @@ internal sealed class ToolBench : IDisposable
     /// <summary>Long enough for any working animation and the glide back after it.</summary>
     public const float WorkSeconds = 3f;
 
-    public ToolBench()
+    public ToolBench(int width = 1920, int height = 1080)
     {
-        Game = new GameTestHost();
+        Game = new GameTestHost(width: width, height: height);
         Game.LoadScene(MenuManager.CleaningScene);
         Bucket = Game.Find(CleaningManager.BucketPath);
         BucketPicture = Bucket.Transform.GetChild(0).GameObject.GetComponent<Image>()!;

@@ -99,6 +99,47 @@ public sealed class WindowShapeTests
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(700, 700)]
+    public void A_tool_that_has_slid_away_waits_out_of_sight_until_it_is_switched_off(int width, int height)
+    {
+        // The water goes out and comes back; the bucket leaves from the tank at the far left.
+        using var bench = new ToolBench(width, height);
+        var bucket = bench.OpenScreen(1);
+        var offset = bucket.GetComponent<WaterBucket>()!.offsetVector;
+        for (var scoop = 0; scoop < 5; scoop++)
+        {
+            bench.Carry(bucket, bench.FingerFor(bucket, offset, bench.Tank));
+            bench.Carry(bucket, bench.FingerFor(bucket, offset, bench.Bucket));
+        }
+        bench.Game.RunFor(1f);
+        bench.OpenScreen(8);
+        for (var scoop = 0; scoop < 5; scoop++)
+        {
+            bench.Carry(bucket, bench.FingerFor(bucket, offset, bench.Bucket));
+            bench.Carry(bucket, bench.FingerFor(bucket, offset, bench.Tank), waitAfter: scoop < 4 ? ToolBench.WorkSeconds : 0f);
+        }
+        Assert.Contains("All water is in", bench.Log);
+
+        var animator = bucket.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
+        var view = bench.World.RequireService<Camera>().Viewport;
+        var framesAway = 0;
+        for (var i = 0; i < 300 && bucket.ActiveSelf; i++)
+        {
+            var state = animator.GetCurrentAnimatorStateInfo(0);
+            if (state.IsName("WaterBucketAwayState") && state.normalizedTime >= 1f)
+            {
+                framesAway++;
+                var drawn = Drawn.Bounds(bench.World, bucket);
+                Assert.False(drawn is { } d && Drawn.Meets(d, view), $"the bucket that left shows at {drawn} in {view}");
+            }
+            bench.Game.Step();
+        }
+        Assert.True(framesAway > 10, $"{framesAway} frames away");
+    }
+
+    [Theory]
     [InlineData(1900, 500, 1899, 250)]
     [InlineData(700, 1400, 350, 2)]
     [InlineData(1280, 720, 1300, -40)]
