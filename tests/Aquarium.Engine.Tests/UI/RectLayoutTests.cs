@@ -153,4 +153,23 @@ public class RectLayoutTests
         Assert.Equal(camera.Viewport.xMin, corner.X, 1);
         Assert.Equal(camera.Viewport.yMin, corner.Y, 1);
     }
+
+    [Fact]
+    public void A_canvas_that_matches_the_height_is_1080_high_and_still_fills_the_view()
+    {
+        using var host = new HeadlessHost(width: 800, height: 600);
+        var canvas = Ui.Canvas(host);
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        scaler.screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        scaler.matchWidthOrHeight = 1f;
+        host.Step();
+
+        var rt = canvas.Rt();
+        Assert.Equal(new Vector2(1440, 1080), new Vector2(MathF.Round(rt.rect.width, 2), MathF.Round(rt.rect.height, 2)));
+        var camera = host.World.RequireService<Camera>();
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        Assert.Equal(Vector2.Zero, Vector2.Round(camera.WorldToScreen2(corners[0])));
+        Assert.Equal(new Vector2(800, 600), Vector2.Round(camera.WorldToScreen2(corners[2])));
+    }
 }
