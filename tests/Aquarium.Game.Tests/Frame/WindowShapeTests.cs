@@ -187,7 +187,7 @@ public sealed class WindowShapeTests
     [InlineData(1280, 720)]
     [InlineData(700, 700)]
     [InlineData(2560, 1080)]
-    public void The_home_button_stands_in_the_same_top_left_corner_in_every_play_scene(int width, int height)
+    public void The_home_button_stands_in_the_same_top_right_corner_in_every_play_scene(int width, int height)
     {
         using var game = new GameTestHost(width: width, height: height);
         var spots = new List<Vector2>();
@@ -196,7 +196,13 @@ public sealed class WindowShapeTests
             game.LoadScene(scene);
             var home = Drawn.Picture(game.World, game.Find("Canvas/HomeButton"));
             var view = View(game);
-            Assert.True(home.xMin >= view.xMin && home.xMax < view.xMin + view.width / 4 && home.yMin > view.yMin + view.height * 3 / 4, $"{scene}: {home}");
+            Assert.True(home.xMax <= view.xMax && home.xMin > view.xMax - view.width / 4 && home.yMin > view.yMin + view.height * 3 / 4, $"{scene}: {home}");
+            // Nothing else that shows or takes a tap shares its spot (the coin display, other buttons).
+            var others = game.Find("Canvas").GetComponentsInChildren<Button>().Select(b => b.GameObject).Where(o => o.Name != "HomeButton").ToList();
+            if (game.World.Find("Canvas/Coins") is { } coins) others.Add(coins);
+            foreach (var other in others)
+                if (Drawn.Bounds(game.World, other) is { } b)
+                    Assert.False(Drawn.Meets(home, b), $"{scene}: the home button at {home} meets '{other.Name}' at {b}");
             spots.Add(Centre(home));
         }
         Assert.All(spots, s => Assert.Equal(spots[0], s));
