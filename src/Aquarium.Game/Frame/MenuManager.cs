@@ -63,8 +63,9 @@ public partial class MenuManager : Behaviour
     protected override void Update()
     {
         if (!World.Input.GetButtonDown("Cancel")) return;
-        // A full-screen video takes the key for itself, as it would on a device.
-        if (VideoCoversGame()) return;
+        // A full-screen video takes the key for itself, as it would on a device; so does the
+        // grown-up check, which closes on it (it stays in look-ups until the frame ends).
+        if (VideoCoversGame() || World.Find(GatePopUpName) is not null) return;
 
         GameObject? open = null;
         for (var i = disabledObjects.Count - 1; i >= 0; i--)

@@ -87,4 +87,19 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.True(GateShown);
         Assert.Empty(_game.Platform.OpenedUrls);
     }
+
+    [Fact]
+    public void The_back_key_at_the_check_closes_only_the_check_and_the_settings_stay_open()
+    {
+        _game.Click(Settings + "/AnimationHolder/Body/ButtonGrownUps");
+        Assert.True(GateShown);
+
+        _game.Back();
+        _game.RunFor(1f);
+
+        Assert.False(GateShown);
+        Assert.NotNull(_game.World.Find(Settings));
+        Assert.False(CornerShown);
+        Assert.Empty(_game.Platform.OpenedUrls);
+    }
 }
