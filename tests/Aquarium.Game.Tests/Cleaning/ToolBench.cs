@@ -88,7 +88,7 @@ internal sealed class ToolBench : IDisposable
     {
         var root = tool.Transform.Position + Centre(target.GetComponent<Collider2D>()!) - Centre(OwnTrigger(tool));
         var camera = World.RequireService<Camera>();
-        return camera.WorldToScreen2(root) - new Vector2(offsetVector.X, offsetVector.Y);
+        return camera.WorldToScreen2(root) - PointerFollowDrag.ScreenOffset(World, offsetVector);
     }
 
     /// <summary>Puts the tool straight onto the target, as no finger could, ahead of its animation.</summary>
