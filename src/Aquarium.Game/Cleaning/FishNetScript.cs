@@ -181,7 +181,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         else
         {
             Log.Info("Game Over");
-            GlobalVariables.coins += GlobalVariables.coinsRewardCleaning;
+            GlobalVariables.AddCoins(GlobalVariables.coinsRewardCleaning);
             var menus = Parts.Require<MenuManager>(Parts.Find(World, DecosScript.CanvasName));
             menus.ShowPopUpMessage(SuccessTitle, RewardMessage(GlobalVariables.coinsRewardCleaning, GlobalVariables.coins));
             tutorial!.GameObject.SetActive(false);

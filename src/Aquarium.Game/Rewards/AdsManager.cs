@@ -184,14 +184,14 @@ public class AdsManager : Behaviour
         var freeCoins = popUps?.Transform.Find(FreeCoinsPopUp);
         if (freeCoins is not null && freeCoins.GameObject.ActiveInHierarchy)
         {
-            GlobalVariables.coins += RewardCoins;
+            GlobalVariables.AddCoins(RewardCoins);
             var coins = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
             world.Find("Canvas")?.GetComponent<MenuManager>()?.ShowPopUpMessage(CoinMessage.Title, CoinMessage.Added(GlobalVariables.coins));
             if (world.Scenes.ActiveSceneName != MenuManager.CleaningScene)
             {
+                // A scene without a coin display (the main menu) has nothing to refresh.
                 var label = world.Find("Canvas/Coins/Text")?.GetComponent<Text>();
                 if (label is not null) label.text = coins;
-                else manager.Log.Warning("No coin label at Canvas/Coins/Text to show the reward");
             }
         }
 
