@@ -21,7 +21,17 @@ if (options.Help)
     return 0;
 }
 
-var dataDirectory = DataDirectory.Resolve(options);
+string dataDirectory;
+try
+{
+    dataDirectory = DataDirectory.Resolve(options);
+}
+catch (GameOptionsException e)
+{
+    // One line is enough: the usage would not say more about a folder that cannot be made.
+    Console.Error.WriteLine("Aquarium: " + e.Message);
+    return 2;
+}
 var world = new World(options.Seed ?? Environment.TickCount);
 using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "aquarium.log"));
 world.Log.AddSink(new ConsoleLogSink());
