@@ -53,7 +53,7 @@ public partial class MenuManager : Behaviour
         if (scene == CleaningScene && Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 0)
             Transform.GetChild(0).GetChild(0).GameObject.SetActive(true);
 
-        if (scene is DecorationScene or DoctorScene) ShowCoins(scene == DoctorScene);
+        ShowCoins(scene == DoctorScene);
 
         OpenStartUpPopUp();
     }
@@ -123,14 +123,12 @@ public partial class MenuManager : Behaviour
         }
     }
 
+    // The scene's data decides: a scene with a coin display shows the balance in it (the
+    // decoration and doctor scenes, or a new one), a scene without one has nothing to fill.
     private void ShowCoins(bool moveDisplay)
     {
         var label = World.Find("Canvas/Coins/Text")?.GetComponent<Text>();
-        if (label is null)
-        {
-            Log.Warning("MenuManager found no coin display at Canvas/Coins/Text");
-            return;
-        }
+        if (label is null) return;
         label.text = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
         if (moveDisplay && World.Find("Canvas/Coins")?.Transform is RectTransform display)
             display.anchoredPosition = DoctorCoinsPosition;
