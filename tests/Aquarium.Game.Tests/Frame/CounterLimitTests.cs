@@ -45,7 +45,7 @@ public sealed class CounterLimitTests : IDisposable
         Assert.Equal(2147483647, GlobalVariables.coins);
         Assert.Equal("You have added 100 coins to your account. Now you have: 2147483647 coins.", _game.Get<Text>(MenuManager.MessageTextPath).text);
         Assert.Equal(2147483647, SaveFileReader.Read(Path.Combine(_game.DataDirectory, "SavkeFile.dat")).coins);
-        // The main menu shows no coins, so it has no label to miss.
+        // Nothing on the way is worth a warning.
         Assert.DoesNotContain(_game.Host.Log.Entries, e => e.Level != LogLevel.Info);
     }
 }

@@ -18,7 +18,7 @@ public sealed class NewSceneCoinsTests : IDisposable
         // New scenes made of the objects of two scenes that exist: one with a coin display, one without.
         _game.World.Scenes.AddSource(new CodeSceneSource()
             .Add("AquariumPond", _ => _game.Catalogue.BuildScene("AquariumDecoration"))
-            .Add("AquariumShop", _ => _game.Catalogue.BuildScene("MainScene")));
+            .Add("AquariumShop", _ => _game.Catalogue.BuildScene("Gallery")));
         _game.LoadScene("MainScene");
         GlobalVariables.coins = 73;
 
@@ -27,6 +27,7 @@ public sealed class NewSceneCoinsTests : IDisposable
 
         _game.ClearLog();
         _game.LoadScene("AquariumShop");
+        Assert.Null(_game.World.Find("Canvas/Coins"));
         Assert.DoesNotContain(_game.Log, l => l.Contains("coin", StringComparison.OrdinalIgnoreCase));
     }
 }
