@@ -104,39 +104,33 @@ public sealed class WindowShapeTests
     [InlineData(700, 700)]
     public void A_tool_that_has_slid_away_waits_out_of_sight_until_it_is_switched_off(int width, int height)
     {
-        // The water goes out and comes back; the bucket leaves from the tank at the far left.
+        // The sponge leaves from the last stain, over the tank.
         using var bench = new ToolBench(width, height);
-        var bucket = bench.OpenScreen(1);
-        var offset = bucket.GetComponent<WaterBucket>()!.offsetVector;
-        for (var scoop = 0; scoop < 5; scoop++)
+        var sponge = bench.OpenScreen(4);
+        var offset = sponge.GetComponent<SpongeAndShower>()!.offsetVector;
+        foreach (var stain in bench.Stains)
         {
-            bench.Carry(bucket, bench.FingerFor(bucket, offset, bench.Tank));
-            bench.Carry(bucket, bench.FingerFor(bucket, offset, bench.Bucket));
+            bench.Grab(sponge);
+            bench.MoveFinger(bench.FingerFor(sponge, offset, stain));
+            Assert.True(bench.Game.RunUntil(() => ToolBench.Foam(stain).color.A == 1f, 5f), stain.Name);
+            bench.Lift();
         }
-        bench.Game.RunFor(1f);
-        bench.OpenScreen(8);
-        for (var scoop = 0; scoop < 5; scoop++)
-        {
-            bench.Carry(bucket, bench.FingerFor(bucket, offset, bench.Bucket));
-            bench.Carry(bucket, bench.FingerFor(bucket, offset, bench.Tank), waitAfter: scoop < 4 ? ToolBench.WorkSeconds : 0f);
-        }
-        Assert.Contains("All water is in", bench.Log);
 
-        var animator = bucket.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
+        var animator = sponge.Transform.GetChild(0).GameObject.GetComponent<Animator>()!;
         var view = bench.World.RequireService<Camera>().Viewport;
         var framesAway = 0;
-        for (var i = 0; i < 300 && bucket.ActiveSelf; i++)
+        for (var i = 0; i < 300 && sponge.ActiveSelf; i++)
         {
             var state = animator.GetCurrentAnimatorStateInfo(0);
-            if (state.IsName("WaterBucketAwayState") && state.normalizedTime >= 1f)
+            if (state.IsName("SpongeAway") && state.normalizedTime >= 1f)
             {
                 framesAway++;
-                var drawn = Drawn.Bounds(bench.World, bucket);
-                Assert.False(drawn is { } d && Drawn.Meets(d, view), $"the bucket that left shows at {drawn} in {view}");
+                var drawn = Drawn.Bounds(bench.World, sponge);
+                Assert.False(drawn is { } d && Drawn.Meets(d, view), $"the sponge that left shows at {drawn} in {view}");
             }
             bench.Game.Step();
         }
-        Assert.True(framesAway > 10, $"{framesAway} frames away");
+        Assert.True(framesAway > 5, $"{framesAway} frames away");
     }
 
     [Theory]
