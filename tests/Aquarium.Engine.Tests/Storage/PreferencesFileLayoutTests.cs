@@ -60,4 +60,28 @@ public class PreferencesFileLayoutTests
         Assert.False(prefs.HasKey("name"));
         Assert.Contains("line 2", Assert.Single(lines.Entries, e => e.Level == LogLevel.Warning).Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_warning_for_a_damaged_store_says_what_was_wrong_and_where_the_copy_is()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.txt");
+        var lines = new MemoryLogSink();
+        _log.AddSink(lines);
+
+        File.WriteAllText(path, "a\ti\t1\nbroken\n");
+        _ = new FilePreferences(path, _log);
+        File.WriteAllBytes(path, [0x61, 0x09, 0x73, 0x09, 0xff, 0x0a]);
+        _ = new FilePreferences(path, _log);
+        var dir = folder.File("dir.txt");
+        Directory.CreateDirectory(dir);
+        _ = new FilePreferences(dir, _log);
+
+        Assert.Equal(
+        [
+            $"Preferences file '{path}': line 2 is not 'key<TAB>i|s<TAB>value'; starting with no stored preferences; kept a copy at '{path}.unreadable'",
+            $"Preferences file '{path}': is not valid UTF-8 text; starting with no stored preferences; kept a copy at '{path}.unreadable-2'",
+            $"Preferences file '{dir}': '{dir}': it is a directory, not a file; starting with no stored preferences",
+        ], lines.Lines);
+    }
 }
