@@ -82,4 +82,12 @@ public class DamagedCopyLimitsTests
         File.WriteAllBytes(path, []);
         return path;
     }
+
+    [Fact]
+    public void An_atomic_write_needs_a_path()
+    {
+        Assert.Throws<ArgumentException>(() => AtomicFile.TempPathFor(""));
+        Assert.Throws<ArgumentException>(() => AtomicFile.WriteAllBytes("", [1]));
+        Assert.Equal("a/b.dat.tmp", AtomicFile.TempPathFor("a/b.dat"));
+    }
 }
