@@ -317,6 +317,41 @@ public sealed class CleaningScreenJumpTests : IDisposable
         Assert.Equal(clean, _game.Get<CleanSandLook>("Canvas/Tank").cleanSand!.ActiveSelf);
     }
 
+    [Theory]
+    // screen, hint destination, decorations mode, big bucket held away
+    [InlineData(1, 0, false, false)]
+    [InlineData(2, 2, true, false)]
+    [InlineData(3, 0, false, false)]
+    [InlineData(4, 3, false, true)]
+    [InlineData(5, 3, false, true)]
+    [InlineData(6, 2, false, false)]
+    [InlineData(7, 3, true, false)]
+    [InlineData(8, 2, false, false)]
+    [InlineData(9, 1, false, true)]
+    public void A_jump_leaves_the_hint_the_big_bucket_the_fish_and_the_scoops_as_the_earlier_screens_would(int screen, int hint, bool decosMode, bool bucketAway)
+    {
+        var manager = Open(screen);
+        var tutorial = _game.Get<CleaningTutorial>("Canvas/CleaningTutorial");
+
+        Assert.Same(tutorial.targets[hint], tutorial.target);
+        Assert.Equal(decosMode, tutorial.decosMode);
+        Assert.Equal(bucketAway, manager.playerObjects[3].GetComponent<Animator>()!.GetBool("BucketStayAway"));
+        Assert.False(manager.playerObjects[CleaningManager.NetIndex].GetComponent<FishNetScript>()!.fishesOut);
+
+        // The fish swim in the help tank, each facing its heading.
+        var fishes = manager.fishes;
+        Assert.All(fishes, f => Assert.Equal("HelpTank", f.Transform.Parent!.GameObject.Name));
+        Assert.All(fishes, f => Assert.Equal(f.GetComponent<ObjectMovementScript>()!.translationVector.X, f.Transform.LocalScale.X));
+
+        var water = manager.playerObjects[CleaningManager.WaterBucketIndex].GetComponent<WaterBucket>()!;
+        var shovel = manager.playerObjects[CleaningManager.ShovelIndex].GetComponent<Shovel>()!;
+        Assert.Equal(screen < 2, water.waterOut);
+        Assert.Equal(screen < 4, shovel.sandOut);
+        if (screen is >= 2 and < 8) Assert.Equal(water.bucketSprites.Length - 1, water.moveCounter);
+        if (screen is >= 4 and < 6) Assert.Equal(0, shovel.moveCounter);
+        if (screen is 7 or 8 or 9) Assert.Equal(shovel.bucketSprites.Length - 1, shovel.moveCounter);
+    }
+
     [Fact]
     public void The_jump_happens_once_per_process()
     {
