@@ -4,6 +4,7 @@ using Aquarium.Bench;
 //        Aquarium.Bench --draw [FRAMES] our renderer against a bare Raylib loop, in a window
 //        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
+if (args.Length >= 1 && args[0] == "--scale") return ScaleCommand.Run(Console.Out, args[1..]);
 if (args.Length is 1 or 2 && args[0] == "--draw")
 {
     var frames = 300;

@@ -19,6 +19,14 @@ public abstract class Collider2D : Behaviour
     internal int Slot = -1;
     internal int Id;
 
+    // Who hears this collider's contacts, worked out again whenever a parent or a component
+    // list of the world has changed: its body, and whether its own object or the body's has
+    // any behaviour that listens (most fish have none).
+    internal int PlanVersion = -1;
+    internal Rigidbody2D? PlanBody;
+    internal bool OwnObjectHears;
+    internal bool BodyObjectHears;
+
     /// <summary>The body this collider is part of: the nearest on its object or above it.</summary>
     public Rigidbody2D? attachedRigidbody
     {
@@ -42,6 +50,8 @@ public abstract class Collider2D : Behaviour
         base.ResetAfterClone();
         Slot = -1;
         Id = 0;
+        PlanVersion = -1;
+        PlanBody = null;
     }
 
     /// <summary>The shape in world units (x and y of the interface plane).</summary>

@@ -5,9 +5,11 @@ namespace Aquarium.Engine.Physics2D;
 
 /// <summary>
 /// The enabled colliders of a world and their running contacts. Each fixed step it finds the
-/// overlapping pairs (all pairs against each other: scenes have well under two hundred), works
-/// out enter, stay and exit, and only then calls the handlers, so a handler that moves, disables
-/// or destroys a collider changes the next step, never the one being reported.
+/// overlapping pairs (a sweep along x proposes them, <see cref="SweepAndPrune"/>), works out
+/// enter, stay and exit, and only then calls the handlers, so a handler that moves, disables or
+/// destroys a collider changes the next step, never the one being reported. Pairs are met in
+/// the order of their slots, the same order in which a test of every pair against every other
+/// meets them, so the reports come in the same order whichever way the pairs are found.
 /// </summary>
 internal sealed class ColliderRegistry
 {
@@ -17,13 +19,18 @@ internal sealed class ColliderRegistry
     private readonly List<(Collider2D A, Collider2D B)> _exits = new(64);
     private readonly List<(Collider2D A, Collider2D B, bool Enter)> _touching = new(256);
     private readonly List<long> _gone = new(64);
+    private readonly SweepAndPrune _broadPhase = new();
     private ColliderShape[] _shapes = new ColliderShape[128];
     private Rigidbody2D?[] _bodies = new Rigidbody2D?[128];
+    private bool[] _triggers = new bool[128];
     private int _holes;
     private int _nextId;
     private int _step;
 
     public int ContactCount => _contacts.Count;
+
+    /// <summary>Tests every pair against every other instead of sweeping: the reference the sweep is checked against.</summary>
+    internal bool TestAllPairs { get; set; }
 
     public static ColliderRegistry For(World world)
     {
@@ -42,6 +49,7 @@ internal sealed class ColliderRegistry
         if (c.Id == 0) c.Id = ++_nextId;
         c.Slot = _items.Count;
         _items.Add(c);
+        _broadPhase.Invalidate();
     }
 
     /// <summary>A collider that is disabled, deactivated or destroyed ends its contacts: the exits go out next step.</summary>
@@ -70,33 +78,28 @@ internal sealed class ColliderRegistry
         {
             _shapes = new ColliderShape[n * 2];
             _bodies = new Rigidbody2D?[n * 2];
+            _triggers = new bool[n * 2];
         }
         for (var i = 0; i < n; i++)
         {
             var c = _items[i]!;
             _shapes[i] = c.WorldShape();
-            _bodies[i] = c.attachedRigidbody;
+            _bodies[i] = Plan(c, world).PlanBody;
+            _triggers[i] = c.isTrigger;
         }
 
         _exits.AddRange(_pendingExits);
         _pendingExits.Clear();
-        for (var i = 0; i < n; i++)
+        if (TestAllPairs)
         {
-            var a = _items[i]!;
-            for (var j = i + 1; j < n; j++)
-            {
-                var b = _items[j]!;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                var bodyA = _bodies[i];
-                var bodyB = _bodies[j];
-                // Parts of one body never touch each other; without any body nothing touches.
-                if (bodyA == bodyB) continue;
-                if (!_shapes[i].Overlaps(_shapes[j])) continue;
-                ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(a, b), out var known);
-                if (!known) contact = new Contact(a, b);
-                contact.Step = _step;
-                _touching.Add((a, b, !known));
-            }
+            for (var i = 0; i < n; i++)
+                for (var j = i + 1; j < n; j++)
+                    Touch(i, j);
+        }
+        else
+        {
+            foreach (var pair in _broadPhase.FindPairs(_shapes.AsSpan(0, n), _triggers.AsSpan(0, n)))
+                Touch((int)(pair >> 32), (int)(uint)pair);
         }
         foreach (var (key, contact) in _contacts)
             if (contact.Step != _step)
@@ -119,6 +122,20 @@ internal sealed class ColliderRegistry
         }
     }
 
+    private void Touch(int i, int j)
+    {
+        if (!_triggers[i] && !_triggers[j]) return;
+        // Parts of one body never touch each other; without any body nothing touches.
+        if (_bodies[i] == _bodies[j]) return;
+        if (!_shapes[i].Overlaps(_shapes[j])) return;
+        var a = _items[i]!;
+        var b = _items[j]!;
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(a, b), out var known);
+        if (!known) contact = new Contact(a, b);
+        contact.Step = _step;
+        _touching.Add((a, b, !known));
+    }
+
     private static long Key(Collider2D a, Collider2D b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
@@ -131,18 +148,31 @@ internal sealed class ColliderRegistry
     // To the behaviours on the collider's object and, when it is part of a body elsewhere, on the body's object.
     private static void DeliverSide(World world, ContactKind kind, Collider2D self, Collider2D other)
     {
+        // Read again for each report: a handler of an earlier one may have moved things.
+        Plan(self, world);
         var own = self.GameObject;
-        DeliverTo(world, kind, own, other);
-        var body = self.attachedRigidbody;
-        if (body is not null && body.GameObject != own) DeliverTo(world, kind, body.GameObject, other);
+        if (self.OwnObjectHears) DeliverTo(world, kind, own, other);
+        var body = self.PlanBody;
+        if (body is not null && body.GameObject != own && self.BodyObjectHears) DeliverTo(world, kind, body.GameObject, other);
+    }
+
+    private static Collider2D Plan(Collider2D c, World world)
+    {
+        if (c.PlanVersion == world.StructureVersion) return c;
+        c.PlanBody = c.attachedRigidbody;
+        c.OwnObjectHears = HandlersOf(c.GameObject).Length > 0;
+        c.BodyObjectHears = c.PlanBody is { } body && HandlersOf(body.GameObject).Length > 0;
+        c.PlanVersion = world.StructureVersion;
+        return c;
     }
 
     private static void DeliverTo(World world, ContactKind kind, GameObject obj, Collider2D other)
     {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        var handlers = HandlersOf(obj);
+        for (var i = 0; i < handlers.Length; i++)
         {
-            if (components[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            var b = handlers[i];
+            if (!b.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)
@@ -165,6 +195,19 @@ internal sealed class ColliderRegistry
         }
     }
 
+    // The object's behaviours that hear any contact report, in component order.
+    private static Behaviour[] HandlersOf(GameObject obj)
+    {
+        if (obj.TriggerHandlers is { } known && obj.TriggerHandlersVersion == obj.ComponentsVersion) return known;
+        var found = new List<Behaviour>();
+        foreach (var c in obj.Components)
+            if (c is Behaviour b and (ITriggerEnter2DHandler or ITriggerStay2DHandler or ITriggerExit2DHandler))
+                found.Add(b);
+        obj.TriggerHandlers = [.. found];
+        obj.TriggerHandlersVersion = obj.ComponentsVersion;
+        return obj.TriggerHandlers;
+    }
+
     private void Pack()
     {
         var j = 0;
@@ -177,6 +220,7 @@ internal sealed class ColliderRegistry
         }
         _items.RemoveRange(j, _items.Count - j);
         _holes = 0;
+        _broadPhase.Invalidate();
     }
 
     private enum ContactKind { Enter, Stay, Exit }

@@ -46,6 +46,9 @@ public sealed class World
     public Action<World>? Render { get; set; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Counts changes of parents and of component lists in this world, so caches of what is above or on an object know when to look again.</summary>
+    internal int StructureVersion { get; set; }
     internal RoutineRunner Routines { get; }
     internal Scheduler Scheduler { get; }
 

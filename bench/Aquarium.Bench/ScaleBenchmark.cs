@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Globalization;
+using Aquarium.Engine.Scene;
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Bench;
+
+/// <summary>
+/// Headless cost per swimming fish: a real tank scene filled with copies of one of its fish,
+/// from 100 to 10,000, against the same scene with only its own fish. Every round builds each
+/// size afresh in a rotating order, so slow spells of the machine fall on all sizes alike; the
+/// median over the rounds counts, with its spread.
+/// </summary>
+public static class ScaleBenchmark
+{
+    public const float FrameSeconds = 1f / 60f;
+    public const double FlatGoal = 1.5;
+
+    public static readonly ScaleWorkload[] Workloads =
+    [
+        new("cleaning tank", "AquariumCleaning", "Canvas/Tank/InsideTank/Fish1"),
+    ];
+
+    public static readonly int[] Counts = [0, 100, 1_000, 10_000];
+
+    // The scene's opening (its cover, the net coming in) is over after three seconds; then every
+    // size runs the same four seconds of swimming, long enough for each fish to turn a few times.
+    private const int WarmUpFrames = 180;
+    private const int MeasuredFrames = 240;
+    private const float MaxStartUpSeconds = 20f;
+
+    public sealed record Row(string Workload, int Fish, double MedianNanosPerFrame, double NanosPerFish, double Spread);
+
+    public static List<Row> Run(TextWriter output, int rounds = 5)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var rows = new List<Row>();
+        foreach (var workload in Workloads) rows.AddRange(Measure(output, workload, rounds));
+        return rows;
+    }
+
+    public static List<Row> Measure(TextWriter output, ScaleWorkload workload, int rounds)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(workload);
+        var frameNs = Counts.ToDictionary(c => c, _ => new List<double>());
+        // A round that does not count: the code is compiled at its final tier before the first that does.
+        foreach (var count in Counts) NanosPerFrame(workload, Math.Min(count, 1_000));
+        for (var round = 0; round < rounds; round++)
+            for (var k = 0; k < Counts.Length; k++)
+            {
+                var count = Counts[(k + round) % Counts.Length];
+                frameNs[count].Add(NanosPerFrame(workload, count));
+            }
+
+        // Per fish in each round against that round's empty tank, then the median of those.
+        var rows = new List<Row>();
+        foreach (var count in Counts)
+        {
+            var perFish = count == 0
+                ? new List<double> { 0 }
+                : frameNs[count].Select((ns, i) => (ns - frameNs[0][i]) / count).ToList();
+            rows.Add(new Row(workload.Name, count, Rounds.Median(frameNs[count]), Rounds.Median(perFish), Rounds.Spread(count == 0 ? frameNs[0] : perFish)));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{workload.Name} ({workload.Scene}, copies of {workload.FishTemplate}), {rounds} interleaved rounds"));
+        output.WriteLine("    fish     ns/frame     ns/fish/frame   spread");
+        foreach (var r in rows)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Fish,8} {r.MedianNanosPerFrame,12:F0} {(r.Fish == 0 ? "-" : r.NanosPerFish.ToString("F0", CultureInfo.InvariantCulture)),17}   ±{r.Spread * 100:F0}%"));
+        var ratio = FlatRatio(rows);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  per-fish cost at 10,000 is {ratio:F2}x the 100-fish figure: {(ratio <= FlatGoal ? "within" : "NOT within")} {FlatGoal}x"));
+        return rows;
+    }
+
+    /// <summary>Cost per fish with the most fish against the fewest.</summary>
+    public static double FlatRatio(IReadOnlyList<Row> rows)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        var few = rows.Where(r => r.Fish > 0).MinBy(r => r.Fish)!;
+        var many = rows.MaxBy(r => r.Fish)!;
+        return many.NanosPerFish / few.NanosPerFish;
+    }
+
+    private static double NanosPerFrame(ScaleWorkload workload, int count)
+    {
+        var dataDirectory = Path.Combine(Path.GetTempPath(), "aquarium-scale-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var world = Start(workload, count, dataDirectory);
+            for (var i = 0; i < WarmUpFrames; i++) world.Frame(FrameSeconds);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var watch = Stopwatch.StartNew();
+            for (var i = 0; i < MeasuredFrames; i++) world.Frame(FrameSeconds);
+            watch.Stop();
+            world.Quit();
+            return watch.Elapsed.TotalNanoseconds / MeasuredFrames;
+        }
+        finally
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+
+    private static World Start(ScaleWorkload workload, int count, string dataDirectory)
+    {
+        GameStatics.ResetAll();
+        var world = new World(seed: 1);
+        world.Screen.Width = 1920;
+        world.Screen.Height = 1080;
+        GameComposition.Configure(world, new GameSetup
+        {
+            DataDirectory = dataDirectory,
+            AudioDevice = new SilentAudioDevice(),
+            Scene = workload.Scene,
+            Seed = 1,
+        });
+        var frames = (int)(MaxStartUpSeconds / FrameSeconds);
+        for (var i = 0; i < frames && world.Scenes.ActiveSceneName != workload.Scene; i++) world.Frame(FrameSeconds);
+        if (world.Scenes.ActiveSceneName != workload.Scene)
+            throw new InvalidOperationException($"The start-up did not reach {workload.Scene}; it is in '{world.Scenes.ActiveSceneName}'");
+        var template = world.Find(workload.FishTemplate)
+            ?? throw new InvalidOperationException($"No fish at {workload.FishTemplate} in {workload.Scene}");
+        for (var i = 0; i < count; i++) world.Instantiate(template, template.Transform.Parent);
+        return world;
+    }
+}
