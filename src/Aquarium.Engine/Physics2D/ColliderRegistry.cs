@@ -29,7 +29,7 @@ internal sealed class ColliderRegistry
 
     public int ContactCount => _contacts.Count;
 
-    /// <summary>Tests every pair against every other instead of sweeping: the reference the sweep is checked against.</summary>
+    /// <summary>Tests every pair against every other and looks up bodies and listeners afresh each time: the reference the sweep and its caches are checked against.</summary>
     internal bool TestAllPairs { get; set; }
 
     public static ColliderRegistry For(World world)
@@ -84,7 +84,7 @@ internal sealed class ColliderRegistry
         {
             var c = _items[i]!;
             _shapes[i] = c.WorldShape();
-            _bodies[i] = Plan(c, world).PlanBody;
+            _bodies[i] = TestAllPairs ? c.attachedRigidbody : Plan(c, world).PlanBody;
             _triggers[i] = c.isTrigger;
         }
 
@@ -139,21 +139,29 @@ internal sealed class ColliderRegistry
     private static long Key(Collider2D a, Collider2D b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
-    private static void Deliver(World world, ContactKind kind, Collider2D a, Collider2D b)
+    private void Deliver(World world, ContactKind kind, Collider2D a, Collider2D b)
     {
         DeliverSide(world, kind, a, b);
         DeliverSide(world, kind, b, a);
     }
 
     // To the behaviours on the collider's object and, when it is part of a body elsewhere, on the body's object.
-    private static void DeliverSide(World world, ContactKind kind, Collider2D self, Collider2D other)
+    private void DeliverSide(World world, ContactKind kind, Collider2D self, Collider2D other)
     {
+        if (TestAllPairs)
+        {
+            // The reference looks everything up afresh.
+            var body = self.attachedRigidbody;
+            DeliverTo(world, kind, self.GameObject, other);
+            if (body is not null && body.GameObject != self.GameObject) DeliverTo(world, kind, body.GameObject, other);
+            return;
+        }
         // Read again for each report: a handler of an earlier one may have moved things.
         Plan(self, world);
         var own = self.GameObject;
         if (self.OwnObjectHears) DeliverTo(world, kind, own, other);
-        var body = self.PlanBody;
-        if (body is not null && body.GameObject != own && self.BodyObjectHears) DeliverTo(world, kind, body.GameObject, other);
+        var planned = self.PlanBody;
+        if (planned is not null && planned.GameObject != own && self.BodyObjectHears) DeliverTo(world, kind, planned.GameObject, other);
     }
 
     private static Collider2D Plan(Collider2D c, World world)
