@@ -18,9 +18,11 @@ internal sealed class CleaningGame : IDisposable
     public const string Scene = "AquariumCleaning";
     public const float Frame = 1f / 60f;
 
-    public CleaningGame()
+    /// <param name="beforeFirstFrame">Runs once the game is put together, before its first frame (a recording starts there).</param>
+    public CleaningGame(Action<GameTestHost>? beforeFirstFrame = null)
     {
         Game = new GameTestHost();
+        beforeFirstFrame?.Invoke(Game);
         Game.LoadScene(Scene);
     }
 
