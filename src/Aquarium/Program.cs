@@ -1,8 +1,10 @@
 using Aquarium;
 using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Recording;
 using Aquarium.Engine.Raylib.Audio;
 using Aquarium.Engine.Raylib.Hosting;
 using Aquarium.Engine.Scene;
+using Aquarium.Replays;
 
 GameOptions options;
 try
@@ -21,8 +23,11 @@ if (options.Help)
     return 0;
 }
 
+if (options.ReplayPath is not null) return ReplayCommand.Run(options, Console.Error);
+
 var dataDirectory = DataDirectory.Resolve(options);
-var world = new World(options.Seed ?? Environment.TickCount);
+var seed = options.Seed ?? Environment.TickCount;
+var world = new World(seed);
 using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "aquarium.log"));
 world.Log.AddSink(new ConsoleLogSink());
 world.Log.AddSink(fileLog);
@@ -46,6 +51,8 @@ try
         Fullscreen = options.Fullscreen,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        // A recorded run steps exactly as its replay will.
+        FixedClock = options.RecordPath is not null,
     });
 }
 catch (InvalidOperationException e)
@@ -56,5 +63,36 @@ catch (InvalidOperationException e)
 using var window = host;
 using var audio = new RaylibAudioDevice(world.Log);
 Composition.Configure(world, options, dataDirectory, audio);
+using var recorder = options.RecordPath is { } recordPath
+    ? SessionRecorder.Begin(world, RecordingHeader(seed), dataDirectory, Path.GetFullPath(recordPath))
+    : null;
 host.Run();
+if (recorder is not null)
+{
+    try
+    {
+        var recording = recorder.Finish();
+        world.Log.Info($"Recorded {recording.Frames} frames to {options.RecordPath}");
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        world.Log.Error($"The recording could not be written to {options.RecordPath}: {e.Message}");
+        return 1;
+    }
+}
 return 0;
+
+InputRecording RecordingHeader(int seed)
+{
+    var recording = new InputRecording { Seed = seed, Width = world.Screen.Width, Height = world.Screen.Height };
+    void Add(string name, string? value)
+    {
+        if (value is not null) recording.Options.Add(new(name, value));
+    }
+    Add("scene", options.Scene);
+    Add("video-ready", options.VideoReady);
+    Add("open-popup", options.OpenPopUp);
+    Add("cleaning-screen", options.CleaningScreen?.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    Add(SessionReplayer.HostOption, "window");
+    return recording;
+}

@@ -29,7 +29,7 @@ public sealed class RaylibInputSource : IInputSource
             PointerHeld = touching || RL.IsMouseButtonDown(MouseButton.Left),
             PointerPosition = new Vector2(x, renderH - y),
             CancelPressed = RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressed(KeyboardKey.Back),
-            KeyPressed = RL.IsKeyPressed(KeyboardKey.F3) ? "F3" : RL.IsKeyPressed(KeyboardKey.F11) ? "F11" : null,
+            KeyPressed = RL.IsKeyPressed(KeyboardKey.F3) ? "F3" : RL.IsKeyPressed(KeyboardKey.F4) ? "F4" : RL.IsKeyPressed(KeyboardKey.F11) ? "F11" : null,
         };
     }
 }
