@@ -29,7 +29,8 @@ public static class ScaleBenchmark
     private const int MeasuredFrames = 240;
     private const float MaxStartUpSeconds = 20f;
 
-    public sealed record Row(string Workload, int Fish, double MedianNanosPerFrame, double NanosPerFish, double Spread);
+    /// <summary>One tank size: the whole frame and the cost per added fish, each over the rounds.</summary>
+    public sealed record Row(string Workload, int Fish, Spread NanosPerFrame, Spread NanosPerFish);
 
     public static List<Row> Run(TextWriter output, int rounds = 5)
     {
@@ -53,35 +54,38 @@ public static class ScaleBenchmark
                 frameNs[count].Add(NanosPerFrame(workload, count));
             }
 
-        // Per fish in each round against that round's empty tank, then the median of those.
+        // Per fish in each round against that round's tank with only its own fish.
         var rows = new List<Row>();
         foreach (var count in Counts)
         {
-            var perFish = count == 0
-                ? new List<double> { 0 }
-                : frameNs[count].Select((ns, i) => (ns - frameNs[0][i]) / count).ToList();
-            rows.Add(new Row(workload.Name, count, Rounds.Median(frameNs[count]), Rounds.Median(perFish), Rounds.Spread(count == 0 ? frameNs[0] : perFish)));
+            var perFish = count == 0 ? [] : frameNs[count].Select((ns, i) => (ns - frameNs[0][i]) / count);
+            rows.Add(new Row(workload.Name, count, Spread.Of(frameNs[count]), Spread.Of(perFish)));
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{workload.Name} ({workload.Scene}, copies of {workload.FishTemplate}), {rounds} interleaved rounds"));
-        output.WriteLine("    fish     ns/frame     ns/fish/frame   spread");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{workload.Name} ({workload.Scene}, copies of {workload.FishTemplate}), {rounds} interleaved rounds, median (low-high)"));
+        output.WriteLine("    fish   us/frame                      ns/fish/frame");
         foreach (var r in rows)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Fish,8} {r.MedianNanosPerFrame,12:F0} {(r.Fish == 0 ? "-" : r.NanosPerFish.ToString("F0", CultureInfo.InvariantCulture)),17}   ±{r.Spread * 100:F0}%"));
-        var ratio = FlatRatio(rows);
+                $"{r.Fish,8}   {Micros(r.NanosPerFrame),-28}  {(r.Fish == 0 ? "-" : r.NanosPerFish.Format("F0"))}"));
+        var goal = GoalRowFor(rows);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  per-fish cost at 10,000 is {ratio:F2}x the 100-fish figure: {(ratio <= FlatGoal ? "within" : "NOT within")} {FlatGoal}x"));
+            $"  per-fish cost at {Counts[^1]:N0} is {goal.Ratio:F2}x the {Counts[1]:N0}-fish figure: {(goal.Met == true ? "within" : "NOT within")} {FlatGoal}x"));
         return rows;
     }
 
-    /// <summary>Cost per fish with the most fish against the fewest.</summary>
-    public static double FlatRatio(IReadOnlyList<Row> rows)
+    /// <summary>The summary line of one tank: the cost per fish with the most fish against the fewest.</summary>
+    public static GoalRow GoalRowFor(IReadOnlyList<Row> rows)
     {
         ArgumentNullException.ThrowIfNull(rows);
         var few = rows.Where(r => r.Fish > 0).MinBy(r => r.Fish)!;
         var many = rows.MaxBy(r => r.Fish)!;
-        return many.NanosPerFish / few.NanosPerFish;
+        var ratio = many.NanosPerFish.Median / few.NanosPerFish.Median;
+        return new GoalRow(string.Create(CultureInfo.InvariantCulture, $"{many.Workload}: cost per fish, {many.Fish:N0} against {few.Fish:N0} fish"),
+            many.NanosPerFish, few.NanosPerFish, "ns/fish", string.Create(CultureInfo.InvariantCulture, $"at most {FlatGoal}x"), ratio <= FlatGoal);
     }
+
+    private static string Micros(Spread ns) =>
+        new Spread(ns.Median / 1000, ns.Low / 1000, ns.High / 1000, ns.Count).Format("F1");
 
     private static double NanosPerFrame(ScaleWorkload workload, int count)
     {
