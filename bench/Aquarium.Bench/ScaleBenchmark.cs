@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using Aquarium.Engine.Mathematics;
+using Aquarium.Engine.UI;
 using Aquarium.Engine.Scene;
 using Aquarium.Game.Frame;
 
@@ -127,7 +130,19 @@ public static class ScaleBenchmark
             throw new InvalidOperationException($"The start-up did not reach {workload.Scene}; it is in '{world.Scenes.ActiveSceneName}'");
         var template = world.Find(workload.FishTemplate)
             ?? throw new InvalidOperationException($"No fish at {workload.FishTemplate} in {workload.Scene}");
-        for (var i = 0; i < count; i++) world.Instantiate(template, template.Transform.Parent);
+        // The copies spread over the tank, as fish in a full tank are: the template's parent
+        // rectangle less half a fish on each side, from a seeded source.
+        var parent = template.Transform.Parent as RectTransform
+            ?? throw new InvalidOperationException($"{workload.FishTemplate} does not swim in a rectangle");
+        var half = template.Transform is RectTransform own ? own.Size / 2 : Vector2.Zero;
+        var area = parent.rect;
+        var random = new RandomSource(7);
+        for (var i = 0; i < count; i++)
+        {
+            var fish = world.Instantiate(template, parent);
+            fish.Transform.LocalPosition = new Vector3(
+                random.Range(area.xMin + half.X, area.xMax - half.X), random.Range(area.yMin + half.Y, area.yMax - half.Y), 0);
+        }
         return world;
     }
 }

@@ -17,12 +17,18 @@ internal sealed class ColliderRegistry
     private readonly Dictionary<long, Contact> _contacts = new(256);
     private readonly List<(Collider2D A, Collider2D B)> _pendingExits = new(32);
     private readonly List<(Collider2D A, Collider2D B)> _exits = new(64);
-    private readonly List<(Collider2D A, Collider2D B, bool Enter)> _touching = new(256);
+    private readonly List<(int I, int J, bool Enter)> _touching = new(256);
     private readonly List<long> _gone = new(64);
     private readonly SweepAndPrune _broadPhase = new();
     private ColliderShape[] _shapes = new ColliderShape[128];
     private Rigidbody2D?[] _bodies = new Rigidbody2D?[128];
     private bool[] _triggers = new bool[128];
+    // The colliders as they stood when the step began (a handler may switch one off on the way),
+    // their ids, and whether anyone on either side listens: pairs nobody hears are not visited.
+    private Collider2D[] _stepItems = new Collider2D[128];
+    private int[] _ids = new int[128];
+    private bool[] _hears = new bool[128];
+    private int _lastCount;
     private int _holes;
     private int _nextId;
     private int _step;
@@ -79,14 +85,32 @@ internal sealed class ColliderRegistry
             _shapes = new ColliderShape[n * 2];
             _bodies = new Rigidbody2D?[n * 2];
             _triggers = new bool[n * 2];
+            Array.Resize(ref _stepItems, n * 2);
+            _ids = new int[n * 2];
+            _hears = new bool[n * 2];
         }
+        if (n < _lastCount) Array.Clear(_stepItems, n, _lastCount - n);
+        _lastCount = n;
         for (var i = 0; i < n; i++)
         {
             var c = _items[i]!;
+            _stepItems[i] = c;
+            _ids[i] = c.Id;
             _shapes[i] = c.WorldShape();
-            _bodies[i] = TestAllPairs ? c.attachedRigidbody : Plan(c, world).PlanBody;
             _triggers[i] = c.isTrigger;
+            if (TestAllPairs)
+            {
+                _bodies[i] = c.attachedRigidbody;
+                _hears[i] = true;
+            }
+            else
+            {
+                Plan(c, world);
+                _bodies[i] = c.PlanBody;
+                _hears[i] = c.OwnObjectHears || c.BodyObjectHears;
+            }
         }
+        var structure = world.StructureVersion;
 
         _exits.AddRange(_pendingExits);
         _pendingExits.Clear();
@@ -113,7 +137,12 @@ internal sealed class ColliderRegistry
         try
         {
             foreach (var (a, b) in _exits) Deliver(world, ContactKind.Exit, a, b);
-            foreach (var (a, b, enter) in _touching) Deliver(world, enter ? ContactKind.Enter : ContactKind.Stay, a, b);
+            foreach (var (i, j, enter) in _touching)
+            {
+                // Nobody listens on either side, and no handler has added a listener since the step began.
+                if (!_hears[i] && !_hears[j] && world.StructureVersion == structure) continue;
+                Deliver(world, enter ? ContactKind.Enter : ContactKind.Stay, _stepItems[i], _stepItems[j]);
+            }
         }
         finally
         {
@@ -128,16 +157,14 @@ internal sealed class ColliderRegistry
         // Parts of one body never touch each other; without any body nothing touches.
         if (_bodies[i] == _bodies[j]) return;
         if (!_shapes[i].Overlaps(_shapes[j])) return;
-        var a = _items[i]!;
-        var b = _items[j]!;
-        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(a, b), out var known);
-        if (!known) contact = new Contact(a, b);
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(_ids[i], _ids[j]), out var known);
+        if (!known) contact = new Contact(_stepItems[i], _stepItems[j]);
         contact.Step = _step;
-        _touching.Add((a, b, !known));
+        _touching.Add((i, j, !known));
     }
 
-    private static long Key(Collider2D a, Collider2D b) =>
-        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+    private static long Key(int a, int b) =>
+        a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     private void Deliver(World world, ContactKind kind, Collider2D a, Collider2D b)
     {

@@ -91,8 +91,12 @@ internal sealed class SweepAndPrune
             _sorted = n;
             return;
         }
-        // Things move a little each step, so the order from the last step is nearly right.
+        // Things move a little each step, so the order from the last step is nearly right and
+        // an insertion sort is linear. When a crowd scatters from one spot the order turns over
+        // wholesale; past a few moves per collider a full sort is cheaper.
         for (var k = 0; k < n; k++) _keys[k] = shapes[_order[k]].Min.X;
+        var moves = 0L;
+        var budget = 8L * n + 64;
         for (var k = 1; k < n; k++)
         {
             var key = _keys[k];
@@ -106,6 +110,12 @@ internal sealed class SweepAndPrune
             }
             _keys[m + 1] = key;
             _order[m + 1] = slot;
+            moves += k - 1 - m;
+            if (moves > budget)
+            {
+                Array.Sort(_keys, _order, 0, n);
+                return;
+            }
         }
     }
 
