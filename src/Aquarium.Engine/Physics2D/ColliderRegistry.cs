@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Aquarium.Engine.Scene;
 
 namespace Aquarium.Engine.Physics2D;
@@ -14,24 +13,26 @@ namespace Aquarium.Engine.Physics2D;
 internal sealed class ColliderRegistry
 {
     private readonly List<Collider2D?> _items = new(128);
-    private readonly Dictionary<long, Contact> _contacts = new(256);
+    // The running contacts in the order of their slots, as the pairs of a step come: a step
+    // walks them beside its pairs, so it needs no look-up to tell a new contact from a known one.
+    private List<Contact> _contacts = new(256);
+    private List<Contact> _next = new(256);
     private readonly List<(Collider2D A, Collider2D B)> _pendingExits = new(32);
     private readonly List<(Collider2D A, Collider2D B)> _exits = new(64);
     private readonly List<(int I, int J, bool Enter)> _touching = new(256);
-    private readonly List<long> _gone = new(64);
     private readonly SweepAndPrune _broadPhase = new();
     private ColliderShape[] _shapes = new ColliderShape[128];
     private Rigidbody2D?[] _bodies = new Rigidbody2D?[128];
     private bool[] _triggers = new bool[128];
     // The colliders as they stood when the step began (a handler may switch one off on the way),
-    // their ids, and whether anyone on either side listens: pairs nobody hears are not visited.
+    // and whether anyone on either side listens: pairs nobody hears are not visited.
     private Collider2D[] _stepItems = new Collider2D[128];
-    private int[] _ids = new int[128];
     private bool[] _hears = new bool[128];
     private int _lastCount;
     private int _holes;
     private int _nextId;
-    private int _step;
+    private bool _slotsMoved;
+    private int _known;
 
     public int ContactCount => _contacts.Count;
 
@@ -65,19 +66,18 @@ internal sealed class ColliderRegistry
         _items[c.Slot] = null;
         c.Slot = -1;
         _holes++;
-        foreach (var (key, contact) in _contacts)
-            if (contact.A == c || contact.B == c)
-            {
-                _gone.Add(key);
-                _pendingExits.Add((contact.A, contact.B));
-            }
-        foreach (var key in _gone) _contacts.Remove(key);
-        _gone.Clear();
+        var kept = 0;
+        for (var k = 0; k < _contacts.Count; k++)
+        {
+            var contact = _contacts[k];
+            if (contact.A == c || contact.B == c) _pendingExits.Add((contact.A, contact.B));
+            else _contacts[kept++] = contact;
+        }
+        _contacts.RemoveRange(kept, _contacts.Count - kept);
     }
 
     public void Step(World world)
     {
-        _step++;
         if (_holes > 0) Pack();
         var n = _items.Count;
         if (_shapes.Length < n)
@@ -86,7 +86,6 @@ internal sealed class ColliderRegistry
             _bodies = new Rigidbody2D?[n * 2];
             _triggers = new bool[n * 2];
             Array.Resize(ref _stepItems, n * 2);
-            _ids = new int[n * 2];
             _hears = new bool[n * 2];
         }
         if (n < _lastCount) Array.Clear(_stepItems, n, _lastCount - n);
@@ -95,7 +94,6 @@ internal sealed class ColliderRegistry
         {
             var c = _items[i]!;
             _stepItems[i] = c;
-            _ids[i] = c.Id;
             _shapes[i] = c.WorldShape();
             _triggers[i] = c.isTrigger;
             if (TestAllPairs)
@@ -114,6 +112,18 @@ internal sealed class ColliderRegistry
 
         _exits.AddRange(_pendingExits);
         _pendingExits.Clear();
+        if (_slotsMoved)
+        {
+            // Packing keeps the order of the slots, so the contacts stay sorted under their new keys.
+            for (var k = 0; k < _contacts.Count; k++)
+            {
+                var contact = _contacts[k];
+                _contacts[k] = contact with { Key = Key(contact.A.Slot, contact.B.Slot) };
+            }
+            _slotsMoved = false;
+        }
+        _known = 0;
+        _next.Clear();
         if (TestAllPairs)
         {
             for (var i = 0; i < n; i++)
@@ -125,14 +135,9 @@ internal sealed class ColliderRegistry
             foreach (var pair in _broadPhase.FindPairs(_shapes.AsSpan(0, n), _triggers.AsSpan(0, n)))
                 Touch((int)(pair >> 32), (int)(uint)pair);
         }
-        foreach (var (key, contact) in _contacts)
-            if (contact.Step != _step)
-            {
-                _gone.Add(key);
-                _exits.Add((contact.A, contact.B));
-            }
-        foreach (var key in _gone) _contacts.Remove(key);
-        _gone.Clear();
+        ExitUpTo(long.MaxValue);
+        (_contacts, _next) = (_next, _contacts);
+        _next.Clear();
 
         try
         {
@@ -157,10 +162,21 @@ internal sealed class ColliderRegistry
         // Parts of one body never touch each other; without any body nothing touches.
         if (_bodies[i] == _bodies[j]) return;
         if (!_shapes[i].Overlaps(_shapes[j])) return;
-        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(_ids[i], _ids[j]), out var known);
-        if (!known) contact = new Contact(_stepItems[i], _stepItems[j]);
-        contact.Step = _step;
+        var key = Key(i, j);
+        ExitUpTo(key);
+        var known = _known < _contacts.Count && _contacts[_known].Key == key;
+        _next.Add(known ? _contacts[_known++] : new Contact(key, _stepItems[i], _stepItems[j]));
         _touching.Add((i, j, !known));
+    }
+
+    // The running contacts before this key are over: they exit.
+    private void ExitUpTo(long key)
+    {
+        while (_known < _contacts.Count && _contacts[_known].Key < key)
+        {
+            var gone = _contacts[_known++];
+            _exits.Add((gone.A, gone.B));
+        }
     }
 
     private static long Key(int a, int b) =>
@@ -255,15 +271,12 @@ internal sealed class ColliderRegistry
         }
         _items.RemoveRange(j, _items.Count - j);
         _holes = 0;
+        _slotsMoved = true;
         _broadPhase.Invalidate();
     }
 
     private enum ContactKind { Enter, Stay, Exit }
 
-    private struct Contact(Collider2D a, Collider2D b)
-    {
-        public readonly Collider2D A = a;
-        public readonly Collider2D B = b;
-        public int Step;
-    }
+    /// <summary>A running contact under the slots of its two colliders, the lower first.</summary>
+    private readonly record struct Contact(long Key, Collider2D A, Collider2D B);
 }
