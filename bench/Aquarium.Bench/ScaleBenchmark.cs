@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Aquarium.Engine.Content;
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.UI;
 using Aquarium.Engine.Scene;
@@ -65,7 +66,7 @@ public static class ScaleBenchmark
             rows.Add(new Row(workload.Name, count, Spread.Of(frameNs[count]), Spread.Of(perFish)));
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{workload.Name} ({workload.Scene}, copies of {workload.FishTemplate}), {rounds} interleaved rounds, median (low-high)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{workload.Name} ({workload.Scene}, copies of {workload.Fish}), {rounds} interleaved rounds, median (low-high)"));
         output.WriteLine("    fish   us/frame                      ns/fish/frame");
         foreach (var r in rows)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -128,12 +129,15 @@ public static class ScaleBenchmark
         for (var i = 0; i < frames && world.Scenes.ActiveSceneName != workload.Scene; i++) world.Frame(FrameSeconds);
         if (world.Scenes.ActiveSceneName != workload.Scene)
             throw new InvalidOperationException($"The start-up did not reach {workload.Scene}; it is in '{world.Scenes.ActiveSceneName}'");
-        var template = world.Find(workload.FishTemplate)
-            ?? throw new InvalidOperationException($"No fish at {workload.FishTemplate} in {workload.Scene}");
+        var catalogue = world.RequireService<ContentCatalogue>();
+        var template = world.Find(workload.Fish)
+            ?? (catalogue.Exists<GameObject>(workload.Fish) ? catalogue.Prefab(workload.Fish) : null)
+            ?? throw new InvalidOperationException($"No fish at {workload.Fish} in {workload.Scene}, and no prefab of that name");
+        var tank = workload.Tank is null ? template.Transform.Parent : world.Find(workload.Tank)?.Transform;
         // The copies spread over the tank, as fish in a full tank are: the template's parent
         // rectangle less half a fish on each side, from a seeded source.
-        var parent = template.Transform.Parent as RectTransform
-            ?? throw new InvalidOperationException($"{workload.FishTemplate} does not swim in a rectangle");
+        var parent = tank as RectTransform
+            ?? throw new InvalidOperationException($"{workload.Fish} does not swim in a rectangle in {workload.Scene}");
         var half = template.Transform is RectTransform own ? own.Size / 2 : Vector2.Zero;
         var area = parent.rect;
         var random = new RandomSource(7);
@@ -142,6 +146,7 @@ public static class ScaleBenchmark
             var fish = world.Instantiate(template, parent);
             fish.Transform.LocalPosition = new Vector3(
                 random.Range(area.xMin + half.X, area.xMax - half.X), random.Range(area.yMin + half.Y, area.yMax - half.Y), 0);
+            workload.StartSwimming?.Invoke(fish);
         }
         return world;
     }
