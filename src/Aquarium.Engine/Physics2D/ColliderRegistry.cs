@@ -17,7 +17,9 @@ internal sealed class ColliderRegistry
     // walks them beside its pairs, so it needs no look-up to tell a new contact from a known one.
     private List<Contact> _contacts = new(256);
     private List<Contact> _next = new(256);
-    private readonly List<(Collider2D A, Collider2D B)> _pendingExits = new(32);
+    private readonly List<(long At, int Order, Collider2D A, Collider2D B)> _ended = new(32);
+    private long _removals;
+    private long _stepMark;
     private readonly List<(Collider2D A, Collider2D B)> _exits = new(64);
     private readonly List<(int I, int J, bool Enter)> _touching = new(256);
     private readonly SweepAndPrune _broadPhase = new();
@@ -65,20 +67,35 @@ internal sealed class ColliderRegistry
         if (c.Slot < 0) return;
         _items[c.Slot] = null;
         c.Slot = -1;
+        c.Generation++;
+        // Its contacts ended with its first removal since the last step: later ones find none.
+        if (c.RemovedAt <= _stepMark) c.RemovedAt = ++_removals;
         _holes++;
+    }
+
+    // The contacts of colliders removed since the last step end first, in the order of the
+    // removals (a collider's own in slot order), and leave the running contacts.
+    private void EndRemovedContacts()
+    {
         var kept = 0;
         for (var k = 0; k < _contacts.Count; k++)
         {
             var contact = _contacts[k];
-            if (contact.A == c || contact.B == c) _pendingExits.Add((contact.A, contact.B));
-            else _contacts[kept++] = contact;
+            var a = contact.A.Generation != contact.GenerationA ? contact.A.RemovedAt : long.MaxValue;
+            var b = contact.B.Generation != contact.GenerationB ? contact.B.RemovedAt : long.MaxValue;
+            if (a == long.MaxValue && b == long.MaxValue) _contacts[kept++] = contact;
+            else _ended.Add((Math.Min(a, b), _ended.Count, contact.A, contact.B));
         }
         _contacts.RemoveRange(kept, _contacts.Count - kept);
+        _ended.Sort(static (x, y) => x.At != y.At ? x.At.CompareTo(y.At) : x.Order.CompareTo(y.Order));
+        foreach (var (_, _, a, b) in _ended) _exits.Add((a, b));
+        _ended.Clear();
     }
 
     public void Step(World world)
     {
-        if (_holes > 0) Pack();
+        var removed = _holes > 0;
+        if (removed) Pack();
         var n = _items.Count;
         if (_shapes.Length < n)
         {
@@ -110,8 +127,8 @@ internal sealed class ColliderRegistry
         }
         var structure = world.StructureVersion;
 
-        _exits.AddRange(_pendingExits);
-        _pendingExits.Clear();
+        if (removed) EndRemovedContacts();
+        _stepMark = _removals;
         if (_slotsMoved)
         {
             // Packing keeps the order of the slots, so the contacts stay sorted under their new keys.
@@ -165,7 +182,7 @@ internal sealed class ColliderRegistry
         var key = Key(i, j);
         ExitUpTo(key);
         var known = _known < _contacts.Count && _contacts[_known].Key == key;
-        _next.Add(known ? _contacts[_known++] : new Contact(key, _stepItems[i], _stepItems[j]));
+        _next.Add(known ? _contacts[_known++] : new Contact(key, _stepItems[i], _stepItems[j], _stepItems[i].Generation, _stepItems[j].Generation));
         _touching.Add((i, j, !known));
     }
 
@@ -278,5 +295,5 @@ internal sealed class ColliderRegistry
     private enum ContactKind { Enter, Stay, Exit }
 
     /// <summary>A running contact under the slots of its two colliders, the lower first.</summary>
-    private readonly record struct Contact(long Key, Collider2D A, Collider2D B);
+    private readonly record struct Contact(long Key, Collider2D A, Collider2D B, int GenerationA, int GenerationB);
 }
