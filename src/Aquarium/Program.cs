@@ -1,4 +1,5 @@
 using Aquarium;
+using Aquarium.Engine.Content;
 using Aquarium.Engine.Diagnostics;
 using Aquarium.Engine.Recording;
 using Aquarium.Engine.Raylib.Audio;
@@ -25,7 +26,17 @@ if (options.Help)
 
 if (options.ReplayPath is not null) return ReplayCommand.Run(options, Console.Error);
 
-var dataDirectory = DataDirectory.Resolve(options);
+string dataDirectory;
+try
+{
+    dataDirectory = DataDirectory.Resolve(options);
+}
+catch (GameOptionsException e)
+{
+    // One line is enough: the usage would not say more about a folder that cannot be made.
+    Console.Error.WriteLine("Aquarium: " + e.Message);
+    return 2;
+}
 var seed = options.Seed ?? Environment.TickCount;
 var world = new World(seed);
 using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "aquarium.log"));
@@ -36,8 +47,15 @@ if (options.Headless)
 {
     using var stop = new CancellationTokenSource();
     Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-    Composition.Configure(world, options, dataDirectory);
-    HeadlessRunner.Run(world, options.Frames, stop.Token);
+    try
+    {
+        Composition.Configure(world, options, dataDirectory);
+        HeadlessRunner.Run(world, options.Frames, stop.Token);
+    }
+    catch (ContentException e)
+    {
+        return ContentFault(e);
+    }
     return 0;
 }
 
@@ -62,26 +80,37 @@ catch (InvalidOperationException e)
 }
 using var window = host;
 using var audio = new RaylibAudioDevice(world.Log);
-Composition.Configure(world, options, dataDirectory, audio);
-using var recorder = options.RecordPath is { } recordPath
-    ? SessionRecorder.Begin(world, RecordingHeader(seed), dataDirectory, Path.GetFullPath(recordPath))
-    : null;
-host.Run();
+SessionRecorder? recorder = null;
+try
+{
+    Composition.Configure(world, options, dataDirectory, audio);
+    if (options.RecordPath is { } recordPath)
+        recorder = SessionRecorder.Begin(world, RecordingHeader(seed), dataDirectory, Path.GetFullPath(recordPath));
+    host.Run();
+}
+catch (ContentException e)
+{
+    return ContentFault(e);
+}
 if (recorder is not null)
 {
-    try
+    using (recorder)
     {
-        var recording = recorder.Finish();
-        world.Log.Info($"Recorded {recording.Frames} frames to {options.RecordPath}");
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        world.Log.Error($"The recording could not be written to {options.RecordPath}: {e.Message}");
-        return 1;
+        try
+        {
+            var recording = recorder.Finish();
+            world.Log.Info($"Recorded {recording.Frames} frames to {options.RecordPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"The recording could not be written to {options.RecordPath}: {e.Message}");
+            return 1;
+        }
     }
 }
 return 0;
 
+// What the replay needs to start the same way: the seed, the screen and the start options.
 InputRecording RecordingHeader(int seed)
 {
     var recording = new InputRecording { Seed = seed, Width = world.Screen.Width, Height = world.Screen.Height };
@@ -95,4 +124,11 @@ InputRecording RecordingHeader(int seed)
     Add("cleaning-screen", options.CleaningScreen?.ToString(System.Globalization.CultureInfo.InvariantCulture));
     Add(SessionReplayer.HostOption, "window");
     return recording;
+}
+
+// A fault in the game's data is for whoever edited it: one line with the file and the line.
+static int ContentFault(ContentException e)
+{
+    Console.Error.WriteLine("Aquarium: content error: " + e.Message);
+    return 3;
 }

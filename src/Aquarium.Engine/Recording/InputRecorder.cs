@@ -44,20 +44,23 @@ public sealed class InputRecorder : IInputSource, IDisposable
             (_width, _height) = (_world.Screen.Width, _world.Screen.Height);
             events.Add(new(frame, RecordedEventKind.Screen, Width: _width, Height: _height));
         }
-        var moved = s.PointerPosition != _last.PointerPosition;
-        if (s.PointerHeld && !_last.PointerHeld)
-        {
-            events.Add(new(frame, RecordedEventKind.Down, s.PointerPosition));
-        }
-        else
-        {
-            if (moved) events.Add(new(frame, RecordedEventKind.Move, s.PointerPosition));
-            if (!s.PointerHeld && _last.PointerHeld) events.Add(new(frame, RecordedEventKind.Up));
-        }
+        if (s.PointerPosition != _last.PointerPosition) events.Add(new(frame, RecordedEventKind.Move, s.PointerPosition));
+        // Every press and release since the last read, in turn (a tap quicker than a frame is a
+        // down and an up in one frame), then one more if they do not end where the pointer is.
+        var held = _last.PointerHeld;
+        var changes = s.PointerPresses + s.PointerReleases;
+        for (var i = 0; i < changes; i++) held = Toggle(events, frame, held, s);
+        if (held != s.PointerHeld) Toggle(events, frame, held, s);
         if (s.CancelPressed) events.Add(new(frame, RecordedEventKind.Cancel));
         if (s.KeyPressed is { } key) events.Add(new(frame, RecordedEventKind.Key, Key: key));
         _last = s;
         return s;
+    }
+
+    private static bool Toggle(List<RecordedEvent> events, long frame, bool held, in InputSnapshot s)
+    {
+        events.Add(held ? new(frame, RecordedEventKind.Up) : new(frame, RecordedEventKind.Down, s.PointerPosition));
+        return !held;
     }
 
     // A pause comes between frames: it belongs before the next one.

@@ -53,6 +53,8 @@ public sealed class InputReplay : IInputSource
         var s = _state;
         s.CancelPressed = false;
         s.KeyPressed = null;
+        s.PointerPresses = 0;
+        s.PointerReleases = 0;
         while (_next < _events.Count && _events[_next].Frame <= Frame)
         {
             var e = _events[_next++];
@@ -60,10 +62,14 @@ public sealed class InputReplay : IInputSource
             {
                 case RecordedEventKind.Down:
                     s.PointerHeld = true;
+                    s.PointerPresses++;
                     s.PointerPosition = e.Position;
                     break;
                 case RecordedEventKind.Move: s.PointerPosition = e.Position; break;
-                case RecordedEventKind.Up: s.PointerHeld = false; break;
+                case RecordedEventKind.Up:
+                    s.PointerHeld = false;
+                    s.PointerReleases++;
+                    break;
                 case RecordedEventKind.Cancel: s.CancelPressed = true; break;
                 case RecordedEventKind.Key: s.KeyPressed = e.Key; break;
             }

@@ -1,3 +1,4 @@
+using Aquarium.Engine.Content;
 using Aquarium.Engine.Diagnostics;
 using Aquarium.Engine.Raylib.Audio;
 using Aquarium.Engine.Raylib.Hosting;
@@ -9,7 +10,7 @@ namespace Aquarium.Replays;
 /// <summary>--replay FILE: plays a recording back, headless or in a window, and says whether it came out the same.</summary>
 public static class ReplayCommand
 {
-    /// <returns>0 when the log and the data files match the recording, 1 when they do not (or the window fails), 2 for a bad recording or data directory.</returns>
+    /// <returns>0 when the log and the data files match the recording, 1 when they do not (or the window fails), 2 for a bad recording or data directory, 3 for a content error.</returns>
     public static int Run(GameOptions options, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -49,6 +50,19 @@ public static class ReplayCommand
         world.Log.AddSink(fileLog);
         world.Log.Info($"Replaying {path} ({recording.Frames} frames) into {dataDirectory}");
 
+        try
+        {
+            return Replay(options, recording, path, dataDirectory, world);
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine("Aquarium: content error: " + e.Message);
+            return 3;
+        }
+    }
+
+    private static int Replay(GameOptions options, InputRecording recording, string path, string dataDirectory, World world)
+    {
         string host;
         SessionReplayer? replayer = null;
         if (options.Headless)

@@ -35,6 +35,9 @@ public class InputRecordingTests
         host.Back();
         host.Input.PressKey("F4");
         Frame();
+        // A tap quicker than a frame: a down frame, then an up frame.
+        host.Input.TapWithinOneFrame(new Vector2(7, 8));
+        Frame();
         Frame();
         recording.Frames = recorder.Frames;
 
@@ -42,7 +45,8 @@ public class InputRecordingTests
         recording.Write(text);
         var loaded = InputRecording.Read(new StringReader(text.ToString()), "test");
         Assert.Equal(recording.Events, loaded.Events);
-        Assert.Equal(6, loaded.Frames);
+        Assert.Equal(7, loaded.Frames);
+        Assert.Contains("TrueTrueFalse <7, 8>", seen[5], StringComparison.Ordinal);
         Assert.Equal(5, loaded.Seed);
 
         using var replayHost = new HeadlessHost();

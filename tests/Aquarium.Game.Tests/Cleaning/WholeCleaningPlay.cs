@@ -5,7 +5,12 @@ using Aquarium.Game.Cleaning;
 
 namespace Aquarium.Game.Tests.Cleaning;
 
-/// <summary>The ten screens of the cleaning game played with a finger only, in two halves: up to the sand out, and from the glass to the reward.</summary>
+/// <summary>
+/// The ten screens of the cleaning game played with a finger only, in two halves: up to the sand
+/// out, and from the glass to the reward. The net, the shovel's digging and the glass tools are
+/// played with the finger where the tool should work; the other steps steer the tool's trigger
+/// onto its target.
+/// </summary>
 internal sealed class WholeCleaningPlay
 {
     private readonly CleaningGame _game;
@@ -14,21 +19,17 @@ internal sealed class WholeCleaningPlay
 
     private CleaningManager Manager => _game.Manager;
 
-    private GameObject Tool(int index) => Manager.playerObjects[index];
-
-    private static Collider2D OwnTrigger(GameObject tool) =>
-        tool.Transform.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<Collider2D>()!;
-
     /// <summary>The fish out, the water out, the decorations out, the sand out.</summary>
     public void PlayToSandOut()
     {
         _game.RunUntil(() => !_game.Net.isAnimating, 2f, "the net has arrived");
-        _game.PlayFishOut();
+
+        for (var i = 0; i < Manager.fishes.Count; i++) NetFishOutWhereTheFingerIs();
         PlayWater(outOfTheTank: true);
         // The big bucket goes to be emptied and comes back; the child waits for it.
         WaitForScreen(2, BucketIsBack);
         _game.PlayDecorations(outOfTheTank: true);
-        PlaySand(outOfTheTank: true);
+        PlaySandOutWhereTheBladeIs();
     }
 
     /// <summary>The glass foamed and rinsed, then sand, decorations, water and fish back, up to the game's end.</summary>
@@ -54,6 +55,11 @@ internal sealed class WholeCleaningPlay
         _game.Lift();
         _game.RunUntil(() => Manager.indexOfNextScreen == 11, 2f, "the game ends");
     }
+
+    private GameObject Tool(int index) => Manager.playerObjects[index];
+
+    private static Collider2D OwnTrigger(GameObject tool) =>
+        tool.Transform.GetChild(0).GetChild(0).GetChild(0).GameObject.GetComponent<Collider2D>()!;
 
     /// <summary>Waits for screen <paramref name="index"/> to open and its tool (if any) to settle.</summary>
     private void WaitForScreen(int index, Func<bool>? settled = null)
@@ -98,13 +104,54 @@ internal sealed class WholeCleaningPlay
             Scoop(tool, shovel.offsetVector, () => shovel.isAnimating, () => shovel.objectFull, from, to);
     }
 
+    // The finger goes onto each stain in turn and stays there until the tool has done its work.
     private void PlayGlass(int index, Func<GameObject, bool> done)
     {
         var tool = Tool(index);
-        var glass = tool.GetComponent<SpongeAndShower>()!;
         WaitForScreen(index, () => tool.ActiveSelf && tool.Transform.GetChild(0).LocalPosition.X == 0);
         foreach (var stain in Manager.stainList)
-            Bring(tool, glass.offsetVector, stain.GetComponent<Collider2D>()!, () => done(stain), $"{tool.Name} over {stain.Name}");
+        {
+            _game.Press(tool);
+            _game.PointAt(() => _game.CentreOf(stain.GetComponent<Collider2D>()!), () => done(stain), $"{tool.Name} works where the finger is on {stain.Name}", 6f);
+            _game.Lift();
+        }
+    }
+
+    // The net goes where the finger points: onto the fish nearest its bag, then the help tank.
+    private void NetFishOutWhereTheFingerIs()
+    {
+        var net = _game.Net;
+        var before = net.currentFish;
+        _game.Press(_game.NetObject);
+        _game.PointAt(() => _game.ScreenOf(_game.NearestFishInTank().Transform.Position), () => net.fishInsideNet, "the bag under the finger catches the fish");
+        _game.RunUntil(() => net.currentFish != before && !net.isAnimating, 2f, "the fish is in the net");
+        var fish = net.currentFish!;
+        _game.PointAt(() => _game.CentreOf(_game.HelpTankCollider), () => !net.isHoldingItem, "the net reaches the help tank");
+        _game.Lift();
+        _game.RunUntil(() => fish.Transform.Parent == _game.HelpTank && (!net.isAnimating || !_game.NetObject.ActiveSelf), 2f, "the fish swims in the help tank");
+    }
+
+    // The blade is put on the sand from beside the tank and slid along it: it digs there and
+    // stays there, then the finger takes it to the big bucket.
+    private void PlaySandOutWhereTheBladeIs()
+    {
+        var tool = Tool(CleaningManager.ShovelIndex);
+        var shovel = tool.GetComponent<Shovel>()!;
+        WaitForScreen(3, () => tool.ActiveSelf && !shovel.isAnimating);
+        var layers = _game.Game.Find("Canvas/Tank/SandLayers").Transform;
+        for (var i = 0; i < shovel.bucketSprites.Length - 1; i++)
+        {
+            var layer = layers.GetChild(shovel.moveCounter - 1);
+            _game.Press(tool);
+            _game.SlideFinger(_game.ScreenOf(layer.TransformPoint(new Vector3(560, 0, 0))), 0.5f);
+            _game.PointAt(() => _game.ScreenOf(layer.TransformPoint(new Vector3(250, 0, 0))), () => shovel.objectFull, $"the blade on {layer.GameObject.Name} digs");
+            var dugAt = tool.Transform.Position;
+            _game.RunUntil(() => !shovel.isAnimating, 4f, "the shovel has dug");
+            Assert.InRange(tool.Transform.Position.X - dugAt.X, -0.3f, 0.3f);
+            _game.PointAt(() => _game.CentreOf(_game.BucketCollider), () => !shovel.objectFull, "the shovel pours into the big bucket");
+            _game.Lift();
+            _game.RunUntil(() => !shovel.isAnimating, 4f, "the shovel has poured");
+        }
     }
 
     private bool BucketIsBack() => _game.BucketAnimator.CurrentStateName == "BucketIdle";

@@ -7,7 +7,11 @@ using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Tests.Cleaning;
 
-/// <summary>The ten screens from the scene's start to the reward, played with a finger only.</summary>
+/// <summary>
+/// The ten screens from the scene's start to the reward, played with a finger only. The net,
+/// the shovel's digging and the glass tools are played as a child plays them, with the finger
+/// where the tool should work; the other steps steer the tool's trigger onto its target.
+/// </summary>
 [Collection("Game")]
 public sealed class WholeCleaningTests : IDisposable
 {
