@@ -17,7 +17,6 @@ public abstract class Collider2D : Behaviour
     public bool isTrigger;
 
     internal int Slot = -1;
-    internal int Id;
 
     // Counts the times this collider left the registry; a contact remembers the count it began
     // under, so leaving ends it without a search through every contact.
@@ -54,7 +53,6 @@ public abstract class Collider2D : Behaviour
     {
         base.ResetAfterClone();
         Slot = -1;
-        Id = 0;
         Generation = 0;
         RemovedAt = 0;
         PlanVersion = -1;

@@ -32,7 +32,6 @@ internal sealed class ColliderRegistry
     private bool[] _hears = new bool[128];
     private int _lastCount;
     private int _holes;
-    private int _nextId;
     private bool _slotsMoved;
     private int _known;
 
@@ -55,7 +54,6 @@ internal sealed class ColliderRegistry
     public void Add(Collider2D c)
     {
         if (c.Slot >= 0) return;
-        if (c.Id == 0) c.Id = ++_nextId;
         c.Slot = _items.Count;
         _items.Add(c);
         _broadPhase.Invalidate();
