@@ -38,7 +38,7 @@ public sealed class CleaningReplayTests : IDisposable
         byte[] savedBytes;
         List<string> recordedLog;
         int coins;
-        using (var game = new CleaningGame(g => recorder = SessionRecorder.Begin(g.World, header, g.DataDirectory)))
+        using (var game = new CleaningGame(beforeFirstFrame: g => recorder = SessionRecorder.Begin(g.World, header, g.DataDirectory)))
         {
             var play = new WholeCleaningPlay(game);
             play.PlayToSandOut();
