@@ -5,11 +5,11 @@ using Aquarium.Bench;
 //        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
 //        Aquarium.Bench --scale [ROUNDS]  headless cost per fish from 100 to 10,000 fish in each tank
 //        Aquarium.Bench --replay [ROUNDS] frame cost over the recorded whole cleaning game
-//        Aquarium.Bench --all [ROUNDS]  every benchmark, then one table of ratios and goals
+//        Aquarium.Bench --all [ROUNDS]  the headless benchmarks with goals (scale, replay), one table of ratios and goals
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
 if (args.Length >= 1 && args[0] == "--scale") return ScaleCommand.Run(Console.Out, args[1..]);
 if (args.Length >= 1 && args[0] == "--replay") return ReplayBenchCommand.Run(Console.Out, args[1..]);
-if (args.Length >= 1 && args[0] == "--all") return AllBenchmarks.Run(Console.Out, args[1..]);
+if (args.Length >= 1 && args[0] == "--all") return HeadlessBenchmarks.Run(Console.Out, args[1..]);
 if (args.Length is 1 or 2 && args[0] == "--draw")
 {
     var frames = 300;
