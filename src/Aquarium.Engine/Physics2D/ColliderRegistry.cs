@@ -31,6 +31,7 @@ internal sealed class ColliderRegistry
     private Collider2D[] _stepItems = new Collider2D[128];
     private bool[] _hears = new bool[128];
     private int _lastCount;
+    private bool _stepItemsStale = true;
     private int _holes;
     private bool _slotsMoved;
     private int _known;
@@ -57,6 +58,7 @@ internal sealed class ColliderRegistry
         c.Slot = _items.Count;
         _items.Add(c);
         _broadPhase.Invalidate();
+        _stepItemsStale = true;
     }
 
     /// <summary>A collider that is disabled, deactivated or destroyed ends its contacts: the exits go out next step.</summary>
@@ -102,13 +104,20 @@ internal sealed class ColliderRegistry
             _triggers = new bool[n * 2];
             Array.Resize(ref _stepItems, n * 2);
             _hears = new bool[n * 2];
+            _stepItemsStale = true;
         }
-        if (n < _lastCount) Array.Clear(_stepItems, n, _lastCount - n);
-        _lastCount = n;
+        // The set changes only by adds and by packing after removals; a removal alone leaves
+        // the snapshot as the step before had it, which is what a handler's switching off needs.
+        if (_stepItemsStale)
+        {
+            for (var i = 0; i < n; i++) _stepItems[i] = _items[i]!;
+            if (n < _lastCount) Array.Clear(_stepItems, n, _lastCount - n);
+            _lastCount = n;
+            _stepItemsStale = false;
+        }
         for (var i = 0; i < n; i++)
         {
-            var c = _items[i]!;
-            _stepItems[i] = c;
+            var c = _stepItems[i];
             _shapes[i] = c.WorldShape();
             _triggers[i] = c.isTrigger;
             if (TestAllPairs)
@@ -287,6 +296,7 @@ internal sealed class ColliderRegistry
         _items.RemoveRange(j, _items.Count - j);
         _holes = 0;
         _slotsMoved = true;
+        _stepItemsStale = true;
         _broadPhase.Invalidate();
     }
 

@@ -14,6 +14,9 @@ internal sealed class SweepAndPrune
     private readonly List<int> _others = new(128);
     private int[] _order = new int[128];
     private float[] _keys = new float[128];
+    // Left and right edges by slot: the sweep reads these, not the whole shapes, in its x order.
+    private float[] _left = new float[128];
+    private float[] _right = new float[128];
     private long[] _pairs = new long[256];
     private long[] _scratch = new long[256];
     private int[] _counts = new int[129];
@@ -30,7 +33,17 @@ internal sealed class SweepAndPrune
     public ReadOnlySpan<long> FindPairs(ReadOnlySpan<ColliderShape> shapes, ReadOnlySpan<bool> triggers)
     {
         var n = shapes.Length;
-        Sort(shapes);
+        if (_left.Length < n)
+        {
+            _left = new float[n * 2];
+            _right = new float[n * 2];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            _left[i] = shapes[i].Min.X;
+            _right[i] = shapes[i].Max.X;
+        }
+        Sort(n);
         _pairCount = 0;
         _triggers.Clear();
         _others.Clear();
@@ -38,12 +51,12 @@ internal sealed class SweepAndPrune
         {
             var i = _order[k];
             var left = _keys[k];
-            PairWith(_triggers, i, left, shapes);
+            PairWith(_triggers, i, left);
             if (triggers[i])
             {
                 // The others are dropped only here, when a trigger passes them: the sweep
                 // never walks that list for a collider that is not a trigger.
-                PairWith(_others, i, left, shapes);
+                PairWith(_others, i, left);
                 _triggers.Add(i);
             }
             else
@@ -56,12 +69,12 @@ internal sealed class SweepAndPrune
     }
 
     // Pairs slot i with every collider of the list still reaching past its left edge; drops the rest.
-    private void PairWith(List<int> passed, int i, float left, ReadOnlySpan<ColliderShape> shapes)
+    private void PairWith(List<int> passed, int i, float left)
     {
         for (var p = passed.Count - 1; p >= 0; p--)
         {
             var j = passed[p];
-            if (shapes[j].Max.X <= left)
+            if (_right[j] <= left)
             {
                 passed[p] = passed[^1];
                 passed.RemoveAt(passed.Count - 1);
@@ -72,9 +85,8 @@ internal sealed class SweepAndPrune
         }
     }
 
-    private void Sort(ReadOnlySpan<ColliderShape> shapes)
+    private void Sort(int n)
     {
-        var n = shapes.Length;
         if (_order.Length < n)
         {
             _order = new int[n * 2];
@@ -85,7 +97,7 @@ internal sealed class SweepAndPrune
             for (var k = 0; k < n; k++)
             {
                 _order[k] = k;
-                _keys[k] = shapes[k].Min.X;
+                _keys[k] = _left[k];
             }
             Array.Sort(_keys, _order, 0, n);
             _sorted = n;
@@ -94,7 +106,7 @@ internal sealed class SweepAndPrune
         // Things move a little each step, so the order from the last step is nearly right and
         // an insertion sort is linear. When a crowd scatters from one spot the order turns over
         // wholesale; past a few moves per collider a full sort is cheaper.
-        for (var k = 0; k < n; k++) _keys[k] = shapes[_order[k]].Min.X;
+        for (var k = 0; k < n; k++) _keys[k] = _left[_order[k]];
         var moves = 0L;
         var budget = 8L * n + 64;
         for (var k = 1; k < n; k++)
