@@ -34,6 +34,10 @@ public class DecorationManager : Behaviour
     protected override void Start() => StartRoutine(nameof(LoadScene));
 
     /// <summary>Rebuilds the stored tank: decorations one a frame, then each fish kind in one frame.</summary>
+    /// <remarks>
+    /// Each frame wait is a wait for the next frame: a wait for the end of the frame right after a
+    /// wait of seconds would end in the same frame, and two steps would share a frame.
+    /// </remarks>
     public IEnumerator LoadScene()
     {
         GlobalVariables.sceneLoading = true;
@@ -46,7 +50,7 @@ public class DecorationManager : Behaviour
         for (var p = 0; p < decos.Length; p++)
         {
             if (decos[p] >= 0) SetDeco(decos[p]);
-            yield return Wait.EndOfFrame;
+            yield return null;
         }
 
         yield return Wait.Seconds(0.3f);
@@ -58,7 +62,7 @@ public class DecorationManager : Behaviour
             {
                 if (fish[k] < 1 || !HasTemplate(k)) continue;
                 for (var n = 0; n < fish[k]; n++) InstantiateFishPrefab(k);
-                yield return Wait.EndOfFrame;
+                yield return null;
             }
         }
 
