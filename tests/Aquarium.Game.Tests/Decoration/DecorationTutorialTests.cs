@@ -130,6 +130,20 @@ public sealed class DecorationTutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_child_who_bins_the_fish_before_the_hand_comes_back_ends_the_lesson_and_the_hand_stays_away()
+    {
+        _game.TapFishItem(0);
+        var tapped = _game.World.Clock.Time;
+        _game.DropInTrash(_game.FishInTank.Single());
+        Assert.True(_game.World.Clock.Time - tapped < 1, "binned within the second before the hand comes back");
+        Assert.True(GlobalVariables.decoTutorialShown);
+
+        _game.RunFor(1.5f);
+        Assert.False(_game.Hand.ActiveSelf);
+        Assert.Empty(_game.FishInTank);
+    }
+
+    [Fact]
     public void Leaving_before_the_trash_saves_nothing_and_the_lesson_comes_again()
     {
         _game.TapFishItem(0);
