@@ -3,7 +3,9 @@ using Aquarium.Bench;
 // Usage: Aquarium.Bench                 headless frame cost by object count
 //        Aquarium.Bench --draw [FRAMES] our renderer against a bare Raylib loop, in a window
 //        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
+//        Aquarium.Bench --decoration    the decoration tank's rebuild and frame cost by number of fish
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
+if (args.Length == 1 && args[0] == "--decoration") return DecorationBenchmark.Run(Console.Out);
 if (args.Length is 1 or 2 && args[0] == "--draw")
 {
     var frames = 300;
@@ -16,7 +18,7 @@ if (args.Length is 1 or 2 && args[0] == "--draw")
 }
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --decoration]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);
