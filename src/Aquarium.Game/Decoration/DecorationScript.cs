@@ -3,6 +3,7 @@ using Aquarium.Engine.Input;
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Cleaning;
 
 namespace Aquarium.Game.Decoration;
 
@@ -35,8 +36,8 @@ public class DecorationScript : Behaviour, IPointerDownHandler, IPointerUpHandle
     {
         if (isHoldingItem)
         {
-            var pointer = World.Input.PointerPosition;
-            var target = World.RequireService<Camera>().ScreenToWorldPoint(new Vector3(pointer.X + offsetVector.X, pointer.Y + offsetVector.Y, 100f));
+            // The pointer plus the offset, kept inside the view like every dragged thing.
+            var target = World.RequireService<Camera>().ScreenToWorldPoint(PointerFollowDrag.PointerTarget(World, offsetVector));
             Transform.Position = Vector3.Lerp(Transform.Position, target, MathUtil.Clamp01(draggingSpeed * World.Clock.DeltaTime));
             return;
         }

@@ -37,8 +37,8 @@ public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler,
     protected override void Update()
     {
         if (!isHoldingItem) return;
-        var pointer = World.Input.PointerPosition;
-        var p = new Vector3(pointer.X + offsetVector.X, pointer.Y + offsetVector.Y, 100f);
+        // The pointer plus the offset, kept inside the view like every dragged thing.
+        var p = PointerFollowDrag.PointerTarget(World, offsetVector);
         var top = topMarker * World.Screen.Height;
         if (p.Y >= top) p.Y = top;
         var target = World.RequireService<Camera>().ScreenToWorldPoint(p);
