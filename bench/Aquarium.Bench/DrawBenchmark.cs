@@ -38,11 +38,7 @@ public static class DrawBenchmark
     public static int Run(TextWriter output, int frames)
     {
         ArgumentNullException.ThrowIfNull(output);
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("--draw needs a display (run it under xvfb-run or set DISPLAY)");
-            return 2;
-        }
+        if (!HasDisplay(output)) return 2;
 
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         // No vsync flag and no frame cap: a frame takes as long as its drawing does.
@@ -77,6 +73,15 @@ public static class DrawBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"worst whole-frame ratio {worst:F2}: {(worst <= Limit ? "within" : "NOT within")} {Limit:F1}"));
         return 0;
+    }
+
+    /// <summary>Whether a window can open; says why not.</summary>
+    public static bool HasDisplay(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        output.WriteLine("this benchmark needs a display (run it under xvfb-run or set DISPLAY)");
+        return false;
     }
 
     private static Row Measure(int count, bool mixed, int frames, Sprite[] sprites, RaylibRenderer renderer, TextureCache textures)

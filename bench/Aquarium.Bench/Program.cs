@@ -3,6 +3,8 @@ using Aquarium.Bench;
 // Usage: Aquarium.Bench                 headless frame cost by object count
 //        Aquarium.Bench --draw [FRAMES] our renderer against a bare Raylib loop, in a window
 //        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
+//        Aquarium.Bench --startup [ROUNDS]  first frame, main menu and peak memory against a bare window
+//        Aquarium.Bench --bare-window WxH FRAMES  the bare window the start-up benchmark starts
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
 if (args.Length is 1 or 2 && args[0] == "--draw")
 {
@@ -14,10 +16,22 @@ if (args.Length is 1 or 2 && args[0] == "--draw")
     }
     return DrawBenchmark.Run(Console.Out, frames);
 }
+if (args.Length is 1 or 2 && args[0] == "--startup") return StartUpBenchmark.Run(Console.Out, Rounds(args, StartUpBenchmark.DefaultRounds));
+if (args.Length == 3 && args[0] == "--bare-window" && TrySize(args[1], out var w, out var h) && int.TryParse(args[2], out var bareFrames))
+    return BareWindow.Run(Console.Out, w, h, bareFrames);
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --startup [ROUNDS]]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);
 return 0;
+
+static int Rounds(string[] args, int fallback) => args.Length == 2 && int.TryParse(args[1], out var n) && n > 0 ? n : fallback;
+
+static bool TrySize(string text, out int width, out int height)
+{
+    width = height = 0;
+    var parts = text.Split('x');
+    return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height) && width > 0 && height > 0;
+}

@@ -22,6 +22,9 @@ public sealed class GameOptions
                              PopUpDialog, PopUpRate, PopUpFreeCoins, StandInVideo, ParentalGate
           --cleaning-screen N  open the cleaning scene at screen N (0 to 9), as if
                              the screens before it had been played
+          --cache-dir DIR    keep rasterised pictures here (default: the user's cache folder)
+          --report-startup   print when the first frame and each scene's first full frame came
+                             and the peak memory (for the start-up benchmark)
           --help             show this text
         """;
 
@@ -37,6 +40,8 @@ public sealed class GameOptions
     public string? VideoReady { get; private set; }
     public string? OpenPopUp { get; private set; }
     public int? CleaningScreen { get; private set; }
+    public string? CacheDirectory { get; private set; }
+    public bool ReportStartUp { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options.</summary>
@@ -63,6 +68,8 @@ public sealed class GameOptions
                 case "--video-ready": o.VideoReady = ParseVideoReady(Value(args, ref i)); break;
                 case "--open-popup": o.OpenPopUp = Value(args, ref i); break;
                 case "--cleaning-screen": o.CleaningScreen = ParseInt(name, Value(args, ref i), min: 0); break;
+                case "--cache-dir": o.CacheDirectory = Value(args, ref i); break;
+                case "--report-startup": o.ReportStartUp = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new GameOptionsException($"unknown option '{name}'");
             }

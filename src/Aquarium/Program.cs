@@ -36,11 +36,13 @@ if (options.Headless)
     return 0;
 }
 
-DesktopHost host;
+DesktopHost? host = null;
+var report = options.ReportStartUp ? new StartUpReport(Console.Out, () => host?.Textures.Settled ?? false) : null;
 try
 {
     host = new DesktopHost(world, new DesktopHostOptions
     {
+        FramePresented = report is null ? null : () => report.FramePresented(world),
         Width = options.WindowWidth,
         Height = options.WindowHeight,
         Fullscreen = options.Fullscreen,
@@ -57,4 +59,5 @@ using var window = host;
 using var audio = new RaylibAudioDevice(world.Log);
 Composition.Configure(world, options, dataDirectory, audio);
 host.Run();
+report?.Exit();
 return 0;

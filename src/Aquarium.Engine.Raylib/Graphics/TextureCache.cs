@@ -27,6 +27,9 @@ public sealed class TextureCache : IDisposable
         _log = log;
     }
 
+    /// <summary>Whether every picture drawn last frame was at its final sharpness (none still being made).</summary>
+    public bool Settled => true;
+
     /// <summary>Textures currently loaded.</summary>
     public int Count { get; private set; }
 

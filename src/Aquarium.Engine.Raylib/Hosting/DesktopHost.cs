@@ -96,6 +96,7 @@ public sealed class DesktopHost : IDisposable
         FrameCount++;
         if (capture is not null) Screenshot.Save(capture, World.Log);
         RL.EndDrawing();
+        _options.FramePresented?.Invoke();
         Textures.EndFrame();
     }
 

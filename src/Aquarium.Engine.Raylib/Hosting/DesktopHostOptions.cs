@@ -16,4 +16,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>With <see cref="Frames"/>: the last frame is saved here as a PNG.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Called after each frame is presented (for start-up reports).</summary>
+    public Action? FramePresented { get; init; }
 }
