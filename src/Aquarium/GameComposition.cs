@@ -26,7 +26,8 @@ public static class GameComposition
     public const string GatePrefab = "ParentalGate";
     public const string VideoPrefab = "StandInVideo";
 
-    // Clips are immutable and costly to synthesise; one process renders each recipe once.
+    // Clips are immutable and costly to synthesise; one process renders each recipe once, each
+    // on its own thread, so a scene's sounds never hold up its first frame.
     private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
 
     /// <summary>Configures the world and asks for the intro scene (it loads at the next frame).</summary>
@@ -64,7 +65,8 @@ public static class GameComposition
         world.SetService<IAdNetworkProvider>(videos);
         world.SetService(new StartUpOptions { SceneAfterIntro = SceneAfterIntro(world, setup.Scene), OpenPopUp = setup.OpenPopUp, CleaningScreen = setup.CleaningScreen });
 
-        world.Scenes.LoadScene(IntroScene);
+        if (setup.LoadFirstSceneNow) world.Scenes.LoadImmediately(IntroScene);
+        else world.Scenes.LoadScene(IntroScene);
         return catalogue;
     }
 
@@ -94,5 +96,5 @@ public static class GameComposition
         return VideoReadiness.Both;
     }
 
-    private static AudioClip RenderClip(string fullPath) => Synthesizer.Render(SoundRecipeLoader.Load(fullPath));
+    private static AudioClip RenderClip(string fullPath) => Synthesizer.RenderInBackground(SoundRecipeLoader.Load(fullPath));
 }

@@ -1,5 +1,6 @@
 using Aquarium;
 using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Platform;
 using Aquarium.Engine.Raylib.Audio;
 using Aquarium.Engine.Raylib.Hosting;
 using Aquarium.Engine.Scene;
@@ -40,6 +41,26 @@ DesktopHost? host = null;
 var report = options.ReportStartUp ? new StartUpReport(Console.Out, () => host?.Textures.Settled ?? false) : null;
 try
 {
+    DesktopHost.EnsureDisplay();
+}
+catch (InvalidOperationException e)
+{
+    world.Log.Error(e.Message);
+    return 1;
+}
+
+// The game is put together and its first scene built on another core while the window opens:
+// neither needs the window, and the first frame then only has to draw.
+world.Screen.Width = options.WindowWidth;
+world.Screen.Height = options.WindowHeight;
+var setUp = Task.Run(() =>
+{
+    var device = new RaylibAudioDevice(world.Log);
+    Composition.Configure(world, options, dataDirectory, device, loadFirstSceneNow: true);
+    return device;
+});
+try
+{
     host = new DesktopHost(world, new DesktopHostOptions
     {
         FramePresented = report is null ? null : () => report.FramePresented(world),
@@ -48,16 +69,18 @@ try
         Fullscreen = options.Fullscreen,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        PictureCacheDirectory = Path.Combine(options.CacheDirectory ?? DesktopPlatform.DefaultCacheDirectory(), "pictures"),
     });
 }
 catch (InvalidOperationException e)
 {
+    setUp.Wait();
+    setUp.Result.Dispose();
     world.Log.Error(e.Message);
     return 1;
 }
 using var window = host;
-using var audio = new RaylibAudioDevice(world.Log);
-Composition.Configure(world, options, dataDirectory, audio);
+using var audio = setUp.GetAwaiter().GetResult();
 host.Run();
 report?.Exit();
 return 0;

@@ -17,6 +17,9 @@ public sealed class DesktopHostOptions
     /// <summary>With <see cref="Frames"/>: the last frame is saved here as a PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where rasterised pictures are kept between runs; null keeps none.</summary>
+    public string? PictureCacheDirectory { get; init; }
+
     /// <summary>Called after each frame is presented (for start-up reports).</summary>
     public Action? FramePresented { get; init; }
 }
