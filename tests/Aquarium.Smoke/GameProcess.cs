@@ -27,7 +27,26 @@ public static class GameProcess
         throw new FileNotFoundException("Aquarium.dll not found beside the tests or in the repository", beside);
     }
 
+    /// <summary>
+    /// Runs the game; unless the arguments name a picture cache, each run gets an empty one of
+    /// its own (removed afterwards), so no test depends on what an earlier run left behind.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
+    {
+        var list = args.ToList();
+        if (list.Contains("--cache-dir")) return RunAs(list, display, timeoutSeconds);
+        var cache = Path.Combine(Path.GetTempPath(), "aquarium-cache-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return RunAs([.. list, "--cache-dir", cache], display, timeoutSeconds);
+        }
+        finally
+        {
+            if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+        }
+    }
+
+    private static Result RunAs(IEnumerable<string> args, string? display, int timeoutSeconds)
     {
         var exe = FindExecutable();
         var start = new ProcessStartInfo("dotnet")
