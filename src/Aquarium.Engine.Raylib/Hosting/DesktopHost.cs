@@ -98,7 +98,7 @@ public sealed class DesktopHost : IDisposable
         SyncPause();
 
         // A fixed run steps exactly 1/60 s so that its screenshot comes out the same every time.
-        var seconds = _options.Frames is null
+        var seconds = _options.Frames is null || _options.RealClock
             ? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds)
             : FixedFrameSeconds;
 
