@@ -15,9 +15,9 @@ public sealed record GoalRow(string Measure, Spread Ours, Spread Bare, string Un
         output.WriteLine("|---|---|---|---|---|---|");
         foreach (var r in rows)
         {
-            var number = r.Unit == "ms" ? "F0" : r.Unit == "MB" ? "F0" : "F3";
+            var number = r.Unit == "MB" ? "F0" : r.Unit == "B" ? "F1" : r.Ours.Median >= 100 ? "F0" : "F2";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Measure} | {r.Ours.Format(number)} {r.Unit} | {r.Bare.Format(number)} {r.Unit} | {r.Ratio:F2} | {r.Goal} | {(r.Met is null ? "-" : r.Met.Value ? "yes" : "NO")} |"));
+                $"| {r.Measure} | {r.Ours.Format(number)} {r.Unit} | {r.Bare.Format(number)} {r.Unit} | {(double.IsFinite(r.Ratio) ? r.Ratio.ToString("F2", CultureInfo.InvariantCulture) : "-")} | {r.Goal} | {(r.Met is null ? "-" : r.Met.Value ? "yes" : "NO")} |"));
         }
     }
 }
