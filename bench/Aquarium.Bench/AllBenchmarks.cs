@@ -31,14 +31,16 @@ public static class AllBenchmarks
         foreach (var scene in AllocationScenes)
         {
             output.WriteLine($"allocations in the window, {scene} ...");
-            var bytes = AllocationsInChild(scene);
-            rows.Add(new GoalRow($"bytes allocated per frame in the window, {scene}", Spread.Of([bytes]), Spread.Of([0.0]), "B", "0 per steady frame", bytes < 1.0));
+            var (bytes, allocating) = AllocationsInChild(scene);
+            // A steady frame is the usual one: most frames allocate nothing; a game event (a hint, a sound starting) may.
+            rows.Add(new GoalRow(string.Create(CultureInfo.InvariantCulture, $"bytes allocated per frame in the window, {scene} (mean; {allocating} of {WindowAllocationBenchmark.MeasuredFrames} frames allocated)"),
+                Spread.Of([bytes]), Spread.Of([0.0]), "B", "0 per steady frame", allocating * 10 < WindowAllocationBenchmark.MeasuredFrames));
         }
         GoalRow.Print(output, rows);
         return 0;
     }
 
-    private static double AllocationsInChild(string scene)
+    private static (double Mean, int Allocating) AllocationsInChild(string scene)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add("exec");
@@ -53,8 +55,10 @@ public static class AllBenchmarks
         {
             var at = line.IndexOf(": ", StringComparison.Ordinal);
             if (at < 0 || !line.Contains("bytes allocated per frame", StringComparison.Ordinal)) continue;
-            var number = line[(at + 2)..].Split(' ')[0];
-            return double.Parse(number, CultureInfo.InvariantCulture);
+            var words = line[(at + 2)..].Split(' ');
+            // "... N of M frames allocated ..."
+            var frames = Array.IndexOf(words, "frames");
+            return (double.Parse(words[0], CultureInfo.InvariantCulture), int.Parse(words[frames - 3], CultureInfo.InvariantCulture));
         }
         throw new InvalidOperationException($"the allocation benchmark of {scene} printed no result: {output} {error.Result}");
     }

@@ -20,20 +20,21 @@ public static class WindowAllocationBenchmark
     {
         ArgumentNullException.ThrowIfNull(output);
         if (!DrawBenchmark.HasDisplay(output)) return 2;
-        var (perFrame, worst) = Measure(scene);
+        var (perFrame, worst, allocating) = Measure(scene);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scene}: {perFrame:F1} bytes allocated per frame on average in the window ({_renderBytes / (double)MeasuredFrames:F1} of them drawing), {worst} in the worst frame, over {MeasuredFrames} frames"));
+            $"{scene}: {perFrame:F1} bytes allocated per frame on average in the window ({_renderBytes / (double)MeasuredFrames:F1} of them drawing), {allocating} of {MeasuredFrames} frames allocated, {worst} bytes in the worst"));
         return 0;
     }
 
-    /// <summary>The mean and the largest number of bytes allocated by a frame.</summary>
-    public static (double Mean, long Worst) Measure(string scene)
+    /// <summary>The mean and the largest number of bytes allocated by a frame, and how many frames allocated at all.</summary>
+    public static (double Mean, long Worst, int Allocating) Measure(string scene)
     {
         var data = Directory.CreateTempSubdirectory("aquarium-alloc-");
         try
         {
             var world = new World(seed: 7);
             long frame = 0, last = 0, total = 0, worst = 0;
+            var allocating = 0;
             void Presented()
             {
                 var now = GC.GetAllocatedBytesForCurrentThread();
@@ -43,6 +44,7 @@ public static class WindowAllocationBenchmark
                     var bytes = now - last;
                     total += bytes;
                     worst = Math.Max(worst, bytes);
+                    if (bytes > 0) allocating++;
                 }
                 last = GC.GetAllocatedBytesForCurrentThread();
             }
@@ -64,7 +66,7 @@ public static class WindowAllocationBenchmark
                 };
                 host.Run();
             }
-            return (total / (double)MeasuredFrames, worst);
+            return (total / (double)MeasuredFrames, worst, allocating);
         }
         finally
         {
