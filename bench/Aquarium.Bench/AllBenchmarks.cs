@@ -36,21 +36,48 @@ public static class AllBenchmarks
             rows.Add(new GoalRow(string.Create(CultureInfo.InvariantCulture, $"bytes allocated per frame in the window, {scene} (mean; {allocating} of {WindowAllocationBenchmark.MeasuredFrames} frames allocated)"),
                 Spread.Of([bytes]), Spread.Of([0.0]), "B", "0 per steady frame", allocating * 10 < WindowAllocationBenchmark.MeasuredFrames));
         }
+        foreach (var scene in AllocationScenes)
+        {
+            output.WriteLine($"resize, {scene} ...");
+            var (worst, bare) = ResizeInChild(scene);
+            rows.Add(new GoalRow($"longest frame after the window grows to 1920x1080, {scene}", Spread.Of([worst]), Spread.Of([bare]), "ms", "<= 50 ms", worst <= ResizeBenchmark.GoalMs));
+        }
         GoalRow.Print(output, rows);
         return 0;
     }
 
-    private static (double Mean, int Allocating) AllocationsInChild(string scene)
+    private static (double Worst, double Bare) ResizeInChild(string scene)
+    {
+        var output = RunSelf("--resize", scene);
+        foreach (var line in output.Split('\n'))
+        {
+            // "...: longest frame W ms after ... (bare window B ms), ..."
+            var words = line.Split(' ');
+            var longest = Array.IndexOf(words, "longest");
+            var bare = Array.IndexOf(words, "(bare");
+            if (longest < 0 || bare < 0) continue;
+            return (double.Parse(words[longest + 2], CultureInfo.InvariantCulture), double.Parse(words[bare + 2], CultureInfo.InvariantCulture));
+        }
+        throw new InvalidOperationException($"the resize benchmark of {scene} printed no result: {output}");
+    }
+
+    private static string RunSelf(string option, string scene)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(typeof(AllBenchmarks).Assembly.Location);
-        start.ArgumentList.Add("--alloc-window");
+        start.ArgumentList.Add(option);
         start.ArgumentList.Add(scene);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the allocation benchmark");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + option);
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
+        return output + error.Result;
+    }
+
+    private static (double Mean, int Allocating) AllocationsInChild(string scene)
+    {
+        var output = RunSelf("--alloc-window", scene);
         foreach (var line in output.Split('\n'))
         {
             var at = line.IndexOf(": ", StringComparison.Ordinal);
@@ -60,6 +87,6 @@ public static class AllBenchmarks
             var frames = Array.IndexOf(words, "frames");
             return (double.Parse(words[0], CultureInfo.InvariantCulture), int.Parse(words[frames - 3], CultureInfo.InvariantCulture));
         }
-        throw new InvalidOperationException($"the allocation benchmark of {scene} printed no result: {output} {error.Result}");
+        throw new InvalidOperationException($"the allocation benchmark of {scene} printed no result: {output}");
     }
 }

@@ -4,6 +4,7 @@ using Aquarium.Bench;
 //        Aquarium.Bench --draw [FRAMES] our renderer against a bare Raylib loop, in a window
 //        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
 //        Aquarium.Bench --alloc-window [SCENE]  bytes allocated per frame by the game in its window
+//        Aquarium.Bench --resize [SCENE]   the longest frame when the window grows
 //        Aquarium.Bench --all [ROUNDS]      every window benchmark, one table of ratios and goals
 //        Aquarium.Bench --startup [ROUNDS]  first frame, main menu and peak memory against a bare window
 //        Aquarium.Bench --bare-window WxH FRAMES  the bare window the start-up benchmark starts
@@ -23,9 +24,10 @@ if (args.Length is 1 or 2 && args[0] == "--startup") return StartUpBenchmark.Run
 if (args.Length == 3 && args[0] == "--bare-window" && TrySize(args[1], out var w, out var h) && int.TryParse(args[2], out var bareFrames))
     return BareWindow.Run(Console.Out, w, h, bareFrames);
 if (args.Length is 1 or 2 && args[0] == "--alloc-window") return WindowAllocationBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
+if (args.Length is 1 or 2 && args[0] == "--resize") return ResizeBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --all [ROUNDS]]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --all [ROUNDS]]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);

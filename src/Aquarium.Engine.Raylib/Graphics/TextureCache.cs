@@ -24,10 +24,13 @@ public sealed class TextureCache : IDisposable
     public const double WaitSeconds = 0.03;
 
     /// <summary>Finished pictures uploaded in one frame, at most (one always is).</summary>
-    public const double UploadSeconds = 0.012;
+    public const double UploadSeconds = 0.004;
 
     /// <summary>The stand-in drawn at once is this many times smaller each way than the one asked for.</summary>
     public const int StandInDivisor = 4;
+
+    // Pictures are made on at most half the cores: a software GL draws the frames on the others.
+    private static readonly SemaphoreSlim JobSlots = new(Math.Max(1, Environment.ProcessorCount / 2));
 
     private readonly Log _log;
     private readonly PictureDiskCache? _disk;
@@ -222,17 +225,25 @@ public sealed class TextureCache : IDisposable
         var sprite = entry.Sprite;
         var step = entry.Step;
         var disk = _disk;
-        entry.Job = Task.Run(() =>
+        entry.Job = Task.Run(async () =>
         {
-            // A warm cache never needs the SVG parsed: the file's hash finds its pixels.
-            var path = sprite.SourcePath!;
-            var pixels = PictureProducer.Produce(textures.ContentHash(path), step, () =>
+            await JobSlots.WaitAsync().ConfigureAwait(false);
+            try
             {
-                var picture = textures.Picture(path);
-                return picture.Rasterize(ScaleOf(sprite, picture, step));
-            }, disk, out _);
-            pixels.GenerateMipmaps();
-            return pixels;
+                // A warm cache never needs the SVG parsed: the file's hash finds its pixels.
+                var path = sprite.SourcePath!;
+                var pixels = PictureProducer.Produce(textures.ContentHash(path), step, () =>
+                {
+                    var picture = textures.Picture(path);
+                    return picture.Rasterize(ScaleOf(sprite, picture, step));
+                }, disk, out _);
+                pixels.GenerateMipmaps();
+                return pixels;
+            }
+            finally
+            {
+                JobSlots.Release();
+            }
         });
         _pending.Add(entry);
     }
