@@ -30,7 +30,12 @@ public static class GameComposition
     // on its own thread, so a scene's sounds never hold up its first frame.
     private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
 
+    // Content roots whose every file has been checked in this process (the files do not change
+    // while the game runs; the tests start the game hundreds of times).
+    private static readonly ConcurrentDictionary<string, bool> CheckedContent = new(StringComparer.Ordinal);
+
     /// <summary>Configures the world and asks for the intro scene (it loads at the next frame).</summary>
+    /// <exception cref="ContentException">A content file has a fault; nothing of the game has started.</exception>
     public static ContentCatalogue Configure(World world, GameSetup setup)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -43,6 +48,14 @@ public static class GameComposition
             (_, fullPath) => Clips.GetOrAdd(fullPath, RenderClip));
         var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);
         catalogue.RegisterLoader<AnimatorController>(ContentCatalogue.AnimationsFolder, ".yaml", (_, fullPath) => animations.Load(fullPath));
+        // Every file is checked before the first scene: a fault in a play scene's file would
+        // otherwise only show when a child taps its button.
+        var root = Path.GetFullPath(setup.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        if (!CheckedContent.ContainsKey(root))
+        {
+            catalogue.CheckAll();
+            CheckedContent[root] = true;
+        }
         world.SetService(catalogue);
         world.Scenes.AddSource(new SceneFileSource(catalogue));
 
@@ -55,7 +68,10 @@ public static class GameComposition
         // Links out of a children's game wait behind a grown-up check.
         var gate = new PrefabGrownUpCheck(world, () => catalogue.Prefab(GatePrefab));
         world.SetService(gate);
-        world.SetService<IPlatform>(new GatedPlatform(setup.Platform ?? new DesktopPlatform(world.Log, setup.DataDirectory), gate, world.Log));
+        world.SetService<IGrownUpCheck>(gate);
+        var platform = new GatedPlatform(setup.Platform ?? new DesktopPlatform(world.Log, setup.DataDirectory), gate, world.Log);
+        world.SetService(platform);
+        world.SetService<IPlatform>(platform);
         IPreferences preferences = new FilePreferences(Path.Combine(setup.DataDirectory, FilePreferences.DefaultFileName), world.Log);
         world.SetService<IPreferences>(preferences);
         world.Quitting += preferences.Flush;

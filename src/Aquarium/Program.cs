@@ -1,4 +1,5 @@
 using Aquarium;
+using Aquarium.Engine.Content;
 using Aquarium.Engine.Diagnostics;
 using Aquarium.Engine.Platform;
 using Aquarium.Engine.Raylib.Audio;
@@ -22,7 +23,17 @@ if (options.Help)
     return 0;
 }
 
-var dataDirectory = DataDirectory.Resolve(options);
+string dataDirectory;
+try
+{
+    dataDirectory = DataDirectory.Resolve(options);
+}
+catch (GameOptionsException e)
+{
+    // One line is enough: the usage would not say more about a folder that cannot be made.
+    Console.Error.WriteLine("Aquarium: " + e.Message);
+    return 2;
+}
 var world = new World(options.Seed ?? Environment.TickCount);
 using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "aquarium.log"));
 world.Log.AddSink(new ConsoleLogSink());
@@ -32,8 +43,15 @@ if (options.Headless)
 {
     using var stop = new CancellationTokenSource();
     Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-    Composition.Configure(world, options, dataDirectory);
-    HeadlessRunner.Run(world, options.Frames, stop.Token);
+    try
+    {
+        Composition.Configure(world, options, dataDirectory);
+        HeadlessRunner.Run(world, options.Frames, stop.Token);
+    }
+    catch (ContentException e)
+    {
+        return ContentFault(e);
+    }
     return 0;
 }
 
@@ -56,7 +74,15 @@ world.Screen.Height = options.WindowHeight;
 var setUp = Task.Run(() =>
 {
     var device = new RaylibAudioDevice(world.Log);
-    Composition.Configure(world, options, dataDirectory, device, loadFirstSceneNow: true);
+    try
+    {
+        Composition.Configure(world, options, dataDirectory, device, loadFirstSceneNow: true);
+    }
+    catch
+    {
+        device.Dispose();
+        throw;
+    }
     return device;
 });
 try
@@ -74,13 +100,27 @@ try
 }
 catch (InvalidOperationException e)
 {
-    setUp.Wait();
-    setUp.Result.Dispose();
+    // The set-up's own fault, if it had one, is not the reason to report here.
+    if (setUp.Wait(Timeout.Infinite) && setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
     world.Log.Error(e.Message);
     return 1;
 }
 using var window = host;
-using var audio = setUp.GetAwaiter().GetResult();
-host.Run();
+try
+{
+    using var audio = setUp.GetAwaiter().GetResult();
+    host.Run();
+}
+catch (ContentException e)
+{
+    return ContentFault(e);
+}
 report?.Exit();
 return 0;
+
+// A fault in the game's data is for whoever edited it: one line with the file and the line.
+static int ContentFault(ContentException e)
+{
+    Console.Error.WriteLine("Aquarium: content error: " + e.Message);
+    return 3;
+}

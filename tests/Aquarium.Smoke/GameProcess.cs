@@ -28,17 +28,18 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// Runs the game; unless the arguments name a picture cache, each run gets an empty one of
-    /// its own (removed afterwards), so no test depends on what an earlier run left behind.
+    /// Runs the game (the built one, or the copy at <paramref name="executable"/>) and waits for
+    /// it to exit. Unless the arguments name a picture cache, each run gets an empty one of its
+    /// own (removed afterwards), so no test depends on what an earlier run left behind.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120, string? executable = null)
     {
         var list = args.ToList();
-        if (list.Contains("--cache-dir")) return RunAs(list, display, timeoutSeconds);
+        if (list.Contains("--cache-dir")) return RunAs(list, display, timeoutSeconds, executable);
         var cache = Path.Combine(Path.GetTempPath(), "aquarium-cache-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return RunAs([.. list, "--cache-dir", cache], display, timeoutSeconds);
+            return RunAs([.. list, "--cache-dir", cache], display, timeoutSeconds, executable);
         }
         finally
         {
@@ -46,9 +47,9 @@ public static class GameProcess
         }
     }
 
-    private static Result RunAs(IEnumerable<string> args, string? display, int timeoutSeconds)
+    private static Result RunAs(IEnumerable<string> args, string? display, int timeoutSeconds, string? executable)
     {
-        var exe = FindExecutable();
+        var exe = executable ?? FindExecutable();
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
