@@ -7,7 +7,8 @@ namespace Aquarium.Engine.Raylib.Graphics;
 
 /// <summary>
 /// The game's font: a rounded system font when one is installed, else any sans, else Raylib's
-/// own. It is loaded at a few pixel sizes; text picks the nearest size at or above what it needs.
+/// own. It is loaded at a few pixel sizes, each when text first needs it; text picks the nearest
+/// size at or above what it needs.
 /// </summary>
 public sealed class FontProvider : IDisposable
 {
@@ -20,6 +21,8 @@ public sealed class FontProvider : IDisposable
     private readonly Log _log;
     private Task<(string? Family, byte[]? Bytes)>? _discovery;
     private Font[] _fonts = [];
+    private byte[]? _bytes;
+    private int[]? _codepoints;
     private bool _ownsFonts;
     private string _familyName = "";
 
@@ -59,9 +62,12 @@ public sealed class FontProvider : IDisposable
     public Font Pick(float pixelSize)
     {
         EnsureLoaded();
-        for (var i = 0; i < _fonts.Length; i++)
-            if (_fonts[i].BaseSize >= pixelSize) return _fonts[i];
-        return _fonts[^1];
+        if (_bytes is null) return _fonts[0];
+        var i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        // Each size is made the first time text needs it: the largest atlas is the most memory.
+        if (_fonts[i].Texture.Id == 0 && !LoadSize(i)) return _fonts[0];
+        return _fonts[i];
     }
 
     private void EnsureLoaded()
@@ -87,31 +93,41 @@ public sealed class FontProvider : IDisposable
             UseBuiltIn();
             return;
         }
-        var codepoints = Codepoints();
-        var fonts = new Font[Sizes.Length];
-        for (var i = 0; i < Sizes.Length; i++)
-        {
-            fonts[i] = RL.LoadFontFromMemory(".ttf", bytes, Sizes[i], codepoints, codepoints.Length);
-            if (fonts[i].GlyphCount > 0 && fonts[i].Texture.Id != 0)
-            {
-                RL.GenTextureMipmaps(ref fonts[i].Texture);
-                RL.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
-                continue;
-            }
-            for (var j = 0; j <= i; j++)
-                if (fonts[j].Texture.Id != 0) RL.UnloadFont(fonts[j]);
-            _log.Warning($"Font '{family}' could not be loaded; using the built-in font");
-            UseBuiltIn();
-            return;
-        }
-        _fonts = fonts;
-        _ownsFonts = true;
+        _bytes = bytes;
+        _codepoints = Codepoints();
+        _fonts = new Font[Sizes.Length];
         _familyName = family!;
+        if (!LoadSize(0)) return;
         _log.Info($"Font: {family}");
+    }
+
+    private unsafe bool LoadSize(int i)
+    {
+        var font = RL.LoadFontFromMemory(".ttf", _bytes!, Sizes[i], _codepoints!, _codepoints!.Length);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+        {
+            if (font.Texture.Id != 0) RL.UnloadFont(font);
+            Dispose();
+            _log.Warning($"Font '{_familyName}' could not be loaded; using the built-in font");
+            UseBuiltIn();
+            return false;
+        }
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Text is drawn from the atlas alone; the glyphs' own bitmaps are only memory.
+        for (var g = 0; g < font.GlyphCount; g++)
+        {
+            RL.UnloadImage(font.Glyphs[g].Image);
+            font.Glyphs[g].Image = default;
+        }
+        _fonts[i] = font;
+        _ownsFonts = true;
+        return true;
     }
 
     private void UseBuiltIn()
     {
+        _bytes = null;
         _fonts = [RL.GetFontDefault()];
         _familyName = "built-in";
     }
@@ -157,6 +173,7 @@ public sealed class FontProvider : IDisposable
         _discovery = null;
         if (!_ownsFonts) return;
         _ownsFonts = false;
-        foreach (var f in _fonts) RL.UnloadFont(f);
+        foreach (var f in _fonts)
+            if (f.Texture.Id != 0) RL.UnloadFont(f);
     }
 }
