@@ -7,7 +7,9 @@ namespace Aquarium;
 public static class Composition
 {
     /// <param name="loadFirstSceneNow">Build the first scene now rather than at the first frame.</param>
-    public static void Configure(World world, GameOptions options, string dataDirectory, IAudioDevice? audioDevice = null, bool loadFirstSceneNow = false)
+    /// <param name="contentCheckedElsewhere">The caller checks every content file (in the background).</param>
+    public static void Configure(World world, GameOptions options, string dataDirectory, IAudioDevice? audioDevice = null,
+        bool loadFirstSceneNow = false, bool contentCheckedElsewhere = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
@@ -22,6 +24,7 @@ public static class Composition
             OpenPopUp = options.OpenPopUp,
             CleaningScreen = options.CleaningScreen,
             LoadFirstSceneNow = loadFirstSceneNow,
+            ContentCheckedElsewhere = contentCheckedElsewhere,
         });
     }
 }

@@ -42,20 +42,10 @@ public static class GameComposition
         ArgumentNullException.ThrowIfNull(setup);
         if (setup.Seed is { } seed) world.Random.Seed(seed);
 
-        var catalogue = new ContentCatalogue(setup.ContentRoot);
-        catalogue.ComponentTypes.Register(typeof(MenuManager).Assembly);
-        catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
-            (_, fullPath) => Clips.GetOrAdd(fullPath, RenderClip));
-        var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);
-        catalogue.RegisterLoader<AnimatorController>(ContentCatalogue.AnimationsFolder, ".yaml", (_, fullPath) => animations.Load(fullPath));
+        var catalogue = NewCatalogue(setup.ContentRoot);
         // Every file is checked before the first scene: a fault in a play scene's file would
         // otherwise only show when a child taps its button.
-        var root = Path.GetFullPath(setup.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        if (!CheckedContent.ContainsKey(root))
-        {
-            catalogue.CheckAll();
-            CheckedContent[root] = true;
-        }
+        if (!setup.ContentCheckedElsewhere) CheckOnce(catalogue, setup.ContentRoot);
         world.SetService(catalogue);
         world.Scenes.AddSource(new SceneFileSource(catalogue));
 
@@ -84,6 +74,34 @@ public static class GameComposition
         if (setup.LoadFirstSceneNow) world.Scenes.LoadImmediately(IntroScene);
         else world.Scenes.LoadScene(IntroScene);
         return catalogue;
+    }
+
+    /// <summary>
+    /// Checks every content file on a catalogue of its own, on the thread pool, so that the window
+    /// can show its first frames meanwhile (the check takes about half a second); the task fails
+    /// with the <see cref="ContentException"/> of the first fault. Pair it with
+    /// <see cref="GameSetup.ContentCheckedElsewhere"/>.
+    /// </summary>
+    public static Task CheckContentInBackground(string? contentRoot = null) =>
+        Task.Run(() => CheckOnce(NewCatalogue(contentRoot), contentRoot));
+
+    private static ContentCatalogue NewCatalogue(string? contentRoot)
+    {
+        var catalogue = new ContentCatalogue(contentRoot);
+        catalogue.ComponentTypes.Register(typeof(MenuManager).Assembly);
+        catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
+            (_, fullPath) => Clips.GetOrAdd(fullPath, RenderClip));
+        var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);
+        catalogue.RegisterLoader<AnimatorController>(ContentCatalogue.AnimationsFolder, ".yaml", (_, fullPath) => animations.Load(fullPath));
+        return catalogue;
+    }
+
+    private static void CheckOnce(ContentCatalogue catalogue, string? contentRoot)
+    {
+        var root = Path.GetFullPath(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        if (CheckedContent.ContainsKey(root)) return;
+        catalogue.CheckAll();
+        CheckedContent[root] = true;
     }
 
     private static string? SceneAfterIntro(World world, string? scene)

@@ -67,6 +67,11 @@ catch (InvalidOperationException e)
     return 1;
 }
 
+// Every content file is checked on a catalogue of its own while the game starts: a fault ends the
+// run with its one line and exit code 3 at the next frame (well before a child can reach a play
+// scene), and a run that ends first waits for the check.
+var contentCheck = GameComposition.CheckContentInBackground();
+
 // The game is put together and its first scene built on another core while the window opens:
 // neither needs the window, and the first frame then only has to draw.
 world.Screen.Width = options.WindowWidth;
@@ -76,7 +81,7 @@ var setUp = Task.Run(() =>
     var device = new RaylibAudioDevice(world.Log);
     try
     {
-        Composition.Configure(world, options, dataDirectory, device, loadFirstSceneNow: true);
+        Composition.Configure(world, options, dataDirectory, device, loadFirstSceneNow: true, contentCheckedElsewhere: true);
     }
     catch
     {
@@ -89,7 +94,11 @@ try
 {
     host = new DesktopHost(world, new DesktopHostOptions
     {
-        FramePresented = report is null ? null : () => report.FramePresented(world),
+        FramePresented = () =>
+        {
+            report?.FramePresented(world);
+            if (contentCheck.IsFaulted) contentCheck.GetAwaiter().GetResult();
+        },
         Width = options.WindowWidth,
         Height = options.WindowHeight,
         Fullscreen = options.Fullscreen,
@@ -101,7 +110,7 @@ try
 catch (InvalidOperationException e)
 {
     // The set-up's own fault, if it had one, is not the reason to report here.
-    if (setUp.Wait(Timeout.Infinite) && setUp.IsCompletedSuccessfully) setUp.Result.Dispose();
+    setUp.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default).Wait();
     world.Log.Error(e.Message);
     return 1;
 }
@@ -110,6 +119,7 @@ try
 {
     using var audio = setUp.GetAwaiter().GetResult();
     host.Run();
+    contentCheck.GetAwaiter().GetResult();
 }
 catch (ContentException e)
 {
