@@ -4,9 +4,11 @@ using System.Globalization;
 namespace Aquarium.Bench;
 
 /// <summary>
-/// Runs every window benchmark against its bare peer and prints one table of ratios and goals:
-/// start-up and memory (fresh processes), drawing (one window, every workload), and bytes per
-/// frame in the game's window (a fresh process per scene, as the game's state is process-wide).
+/// Runs every benchmark and prints one table of ratios and goals: the headless ones (fish scale,
+/// the replayed cleaning game), then, with a display, the window ones against their bare peers:
+/// start-up and memory (fresh processes), drawing (one window, every workload), bytes per frame
+/// in the game's window and the longest frame after a resize (a fresh process per scene, as the
+/// game's state is process-wide). Exit code 1 when a goal is missed.
 /// </summary>
 public static class AllBenchmarks
 {
@@ -16,8 +18,12 @@ public static class AllBenchmarks
     public static int Run(TextWriter output, int rounds)
     {
         ArgumentNullException.ThrowIfNull(output);
-        if (!DrawBenchmark.HasDisplay(output)) return 2;
-        var rows = new List<GoalRow>();
+        var rows = HeadlessBenchmarks.Measure(output, rounds);
+        if (!DrawBenchmark.HasDisplay(output))
+        {
+            GoalRow.Print(output, rows);
+            return 2;
+        }
         rows.AddRange(StartUpBenchmark.Measure(output, rounds));
         output.WriteLine("drawing ...");
         foreach (var r in DrawBenchmark.Measure(DrawFrames))
@@ -43,7 +49,7 @@ public static class AllBenchmarks
             rows.Add(new GoalRow($"longest frame after the window grows to 1920x1080, {scene}", Spread.Of([worst]), Spread.Of([bare]), "ms", "<= 50 ms", worst <= ResizeBenchmark.GoalMs));
         }
         GoalRow.Print(output, rows);
-        return 0;
+        return rows.All(r => r.Met != false) ? 0 : 1;
     }
 
     private static (double Worst, double Bare) ResizeInChild(string scene)

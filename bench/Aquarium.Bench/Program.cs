@@ -3,12 +3,16 @@ using Aquarium.Bench;
 // Usage: Aquarium.Bench                 headless frame cost by object count
 //        Aquarium.Bench --draw [FRAMES] our renderer against a bare Raylib loop, in a window
 //        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
+//        Aquarium.Bench --scale [ROUNDS]  headless cost per fish from 100 to 10,000 fish in each tank
+//        Aquarium.Bench --replay [ROUNDS] frame cost over the recorded whole cleaning game
 //        Aquarium.Bench --alloc-window [SCENE]  bytes allocated per frame by the game in its window
 //        Aquarium.Bench --resize [SCENE]   the longest frame when the window grows
-//        Aquarium.Bench --all [ROUNDS]      every window benchmark, one table of ratios and goals
+//        Aquarium.Bench --all [ROUNDS]      every benchmark (headless, then the window ones), one table of ratios and goals
 //        Aquarium.Bench --startup [ROUNDS]  first frame, main menu and peak memory against a bare window
 //        Aquarium.Bench --bare-window WxH FRAMES  the bare window the start-up benchmark starts
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
+if (args.Length >= 1 && args[0] == "--scale") return ScaleCommand.Run(Console.Out, args[1..]);
+if (args.Length >= 1 && args[0] == "--replay") return ReplayBenchCommand.Run(Console.Out, args[1..]);
 if (args.Length is 1 or 2 && args[0] == "--draw")
 {
     var frames = 300;
@@ -27,7 +31,7 @@ if (args.Length is 1 or 2 && args[0] == "--alloc-window") return WindowAllocatio
 if (args.Length is 1 or 2 && args[0] == "--resize") return ResizeBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --all [ROUNDS]]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS]]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);

@@ -22,6 +22,12 @@ public sealed class GameOptions
                              PopUpDialog, PopUpRate, PopUpFreeCoins, StandInVideo, ParentalGate
           --cleaning-screen N  open the cleaning scene at screen N (0 to 9), as if
                              the screens before it had been played
+          --record FILE      write every pointer and key event with its frame (and the
+                             seed, the start options and the data files) to FILE; frames
+                             step exactly 1/60 s
+          --replay FILE      play FILE back with the fixed 1/60 s clock in a fresh data
+                             directory (or an empty --data-dir) and say whether the log
+                             and the data files came out the same (exit code 1 if not)
           --cache-dir DIR    keep rasterised pictures here (default: the user's cache folder)
           --report-startup   print when the first frame and each scene's first full frame came
                              and the peak memory (for the start-up benchmark)
@@ -40,6 +46,8 @@ public sealed class GameOptions
     public string? VideoReady { get; private set; }
     public string? OpenPopUp { get; private set; }
     public int? CleaningScreen { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
     public string? CacheDirectory { get; private set; }
     public bool ReportStartUp { get; private set; }
     public bool Help { get; private set; }
@@ -68,6 +76,8 @@ public sealed class GameOptions
                 case "--video-ready": o.VideoReady = ParseVideoReady(Value(args, ref i)); break;
                 case "--open-popup": o.OpenPopUp = Value(args, ref i); break;
                 case "--cleaning-screen": o.CleaningScreen = ParseInt(name, Value(args, ref i), min: 0); break;
+                case "--record": o.RecordPath = Value(args, ref i); break;
+                case "--replay": o.ReplayPath = Value(args, ref i); break;
                 case "--cache-dir": o.CacheDirectory = Value(args, ref i); break;
                 case "--report-startup": o.ReportStartUp = true; break;
                 case "--help" or "-h": o.Help = true; break;
@@ -78,6 +88,13 @@ public sealed class GameOptions
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs a window; drop --headless");
         if (o.CleaningScreen > 9) throw new GameOptionsException($"--cleaning-screen takes 0 to 9, not {o.CleaningScreen}");
         if (o.Fullscreen && o.Headless) throw new GameOptionsException("--fullscreen needs a window; drop --headless");
+        if (o.RecordPath is not null && o.Headless) throw new GameOptionsException("--record needs a window: a headless run has no input to record");
+        if (o.ReplayPath is not null)
+        {
+            // The recording says how its run started; a second say would make another run.
+            foreach (var given in new[] { "--record", "--scene", "--seed", "--window", "--fullscreen", "--frames", "--screenshot", "--video-ready", "--open-popup", "--cleaning-screen" })
+                if (seen.Contains(given)) throw new GameOptionsException($"--replay takes {given} from the recording; drop {given}");
+        }
         return o;
     }
 

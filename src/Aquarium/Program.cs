@@ -2,9 +2,11 @@ using Aquarium;
 using Aquarium.Engine.Content;
 using Aquarium.Engine.Diagnostics;
 using Aquarium.Engine.Platform;
+using Aquarium.Engine.Recording;
 using Aquarium.Engine.Raylib.Audio;
 using Aquarium.Engine.Raylib.Hosting;
 using Aquarium.Engine.Scene;
+using Aquarium.Replays;
 
 GameOptions options;
 try
@@ -23,6 +25,8 @@ if (options.Help)
     return 0;
 }
 
+if (options.ReplayPath is not null) return ReplayCommand.Run(options, Console.Error);
+
 string dataDirectory;
 try
 {
@@ -34,7 +38,8 @@ catch (GameOptionsException e)
     Console.Error.WriteLine("Aquarium: " + e.Message);
     return 2;
 }
-var world = new World(options.Seed ?? Environment.TickCount);
+var seed = options.Seed ?? Environment.TickCount;
+var world = new World(seed);
 using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "aquarium.log"));
 world.Log.AddSink(new ConsoleLogSink());
 world.Log.AddSink(fileLog);
@@ -73,7 +78,8 @@ catch (InvalidOperationException e)
 var contentCheck = GameComposition.CheckContentInBackground();
 
 // The game is put together and its first scene built on another core while the window opens:
-// neither needs the window, and the first frame then only has to draw.
+// neither needs the window, and the first frame then only has to draw. A recorded run loads its
+// first scene at the first frame, exactly as its replay does.
 world.Screen.Width = options.WindowWidth;
 world.Screen.Height = options.WindowHeight;
 var setUp = Task.Run(() =>
@@ -81,7 +87,8 @@ var setUp = Task.Run(() =>
     var device = new RaylibAudioDevice(world.Log);
     try
     {
-        Composition.Configure(world, options, dataDirectory, device, loadFirstSceneNow: true, contentCheckedElsewhere: true);
+        Composition.Configure(world, options, dataDirectory, device,
+            loadFirstSceneNow: options.RecordPath is null, contentCheckedElsewhere: true);
     }
     catch
     {
@@ -105,6 +112,8 @@ try
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         PictureCacheDirectory = Path.Combine(options.CacheDirectory ?? DesktopPlatform.DefaultCacheDirectory(), "pictures"),
+        // A recorded run steps exactly as its replay will.
+        FixedClock = options.RecordPath is not null,
     });
 }
 catch (InvalidOperationException e)
@@ -115,18 +124,54 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var window = host;
+SessionRecorder? recorder = null;
 try
 {
     using var audio = setUp.GetAwaiter().GetResult();
+    if (options.RecordPath is { } recordPath)
+        recorder = SessionRecorder.Begin(world, RecordingHeader(seed), dataDirectory, Path.GetFullPath(recordPath));
     host.Run();
     contentCheck.GetAwaiter().GetResult();
 }
 catch (ContentException e)
 {
+    recorder?.Dispose();
     return ContentFault(e);
 }
 report?.Exit();
+if (recorder is not null)
+{
+    using (recorder)
+    {
+        try
+        {
+            var recording = recorder.Finish();
+            world.Log.Info($"Recorded {recording.Frames} frames to {options.RecordPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"The recording could not be written to {options.RecordPath}: {e.Message}");
+            return 1;
+        }
+    }
+}
 return 0;
+
+// What the replay needs to start the same way: the seed, the screen and the start options.
+InputRecording RecordingHeader(int seed)
+{
+    var recording = new InputRecording { Seed = seed, Width = world.Screen.Width, Height = world.Screen.Height };
+    void Add(string name, string? value)
+    {
+        if (value is not null) recording.Options.Add(new(name, value));
+    }
+    Add("scene", options.Scene);
+    Add("video-ready", options.VideoReady);
+    Add("open-popup", options.OpenPopUp);
+    Add("cleaning-screen", options.CleaningScreen?.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    Add(SessionReplayer.HostOption, "window");
+    return recording;
+}
 
 // A fault in the game's data is for whoever edited it: one line with the file and the line.
 static int ContentFault(ContentException e)
