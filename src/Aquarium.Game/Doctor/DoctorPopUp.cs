@@ -1,5 +1,6 @@
 using Aquarium.Engine.Scene;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Rewards;
 
 namespace Aquarium.Game.Doctor;
 
@@ -15,6 +16,14 @@ public class DoctorPopUp : Behaviour
 
     /// <summary>True when the panel was opened as a full-screen menu rather than a pop-up.</summary>
     public bool openedAsMenu;
+
+    /// <summary>Entry rows that size themselves to their entries each time the panel opens.</summary>
+    public List<DynamicContentSize> entryLists = [];
+
+    protected override void OnEnable()
+    {
+        foreach (var list in entryLists) list.SetSizeAndChildern();
+    }
 
     public void OpenedBy(HoldItemOverItem tool) => opener = tool;
 
