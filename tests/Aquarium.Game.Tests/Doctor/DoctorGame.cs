@@ -41,9 +41,12 @@ internal sealed class DoctorGame : IDisposable
 
     public Transform Patients => Level.patientHolder!;
 
-    public HoldItemOverItem Tool(string name) => Game.Get<HoldItemOverItem>("Canvas/Tools/" + name);
+    /// <summary>A tool under the tool holder, switched on or not.</summary>
+    public HoldItemOverItem Tool(string name) => ToolObject(name).GetComponent<HoldItemOverItem>()!;
 
-    public ItemDragScript DragOf(string name) => Game.Get<ItemDragScript>("Canvas/Tools/" + name);
+    public ItemDragScript DragOf(string name) => ToolObject(name).GetComponent<ItemDragScript>()!;
+
+    public GameObject ToolObject(string name) => Tools.Find(name)?.GameObject ?? throw new InvalidOperationException("No tool " + name);
 
     public Animator PatientAnimator => Level.characterAnimator ?? throw new InvalidOperationException("No patient chosen");
 
@@ -92,7 +95,7 @@ internal sealed class DoctorGame : IDisposable
         Step();
     }
 
-    public void Press(string tool) => Press(Game.Find("Canvas/Tools/" + tool));
+    public void Press(string tool) => Press(ToolObject(tool));
 
     public void MoveFinger(Vector2 to, float seconds = 0.3f)
     {
@@ -127,16 +130,24 @@ internal sealed class DoctorGame : IDisposable
     }
 
     /// <summary>Rubs back and forth over the object: a few pixels right and up, then back.</summary>
-    public void Rub(GameObject target, float seconds, bool onlyLeftAndDown = false)
+    public void Rub(GameObject target, float seconds)
     {
         var frame = 0;
         for (var t = 0f; t < seconds; t += 1f / 60f, frame++)
         {
-            var centre = ScreenOf(target);
-            Vector2 p;
-            if (onlyLeftAndDown) p = centre + new Vector2(12f, 12f) - new Vector2(3f, 3f) * (frame % 8);
-            else p = centre + (frame % 2 == 0 ? new Vector2(-8f, -8f) : new Vector2(8f, 8f));
-            Game.Host.PointerMove(p);
+            Game.Host.PointerMove(ScreenOf(target) + (frame % 2 == 0 ? new Vector2(-8f, -8f) : new Vector2(8f, 8f)));
+            Step();
+        }
+    }
+
+    /// <summary>Strokes from where the finger is only leftwards and down, 2 pixels each way a frame.</summary>
+    public void StrokeLeftAndDown(float seconds)
+    {
+        var start = Finger;
+        var frame = 0;
+        for (var t = 0f; t < seconds; t += 1f / 60f, frame++)
+        {
+            Game.Host.PointerMove(start - new Vector2(2f, 2f) * frame);
             Step();
         }
     }
