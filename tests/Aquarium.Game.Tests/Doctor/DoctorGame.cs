@@ -108,9 +108,17 @@ internal sealed class DoctorGame : IDisposable
         }
     }
 
-    /// <summary>Carries the held finger to the object and keeps it there until the tool has caught up.</summary>
+    /// <summary>
+    /// Carries the held finger to the object and keeps it there until the tool has caught up.
+    /// The finger goes over the top and comes down onto the injury, so it does not brush
+    /// the patient's other injuries on the way.
+    /// </summary>
     public void CarryTo(GameObject target, float settleSeconds = 0.5f)
     {
+        var goal = ScreenOf(target);
+        var high = World.Screen.Height * 0.9f;
+        MoveFinger(new Vector2(Finger.X, high), 0.15f);
+        MoveFinger(new Vector2(goal.X, high), 0.2f);
         MoveFinger(ScreenOf(target));
         for (var t = 0f; t < settleSeconds; t += 1f / 60f)
         {
