@@ -65,7 +65,11 @@ public class LevelManager : Behaviour
         if (levelManager == this) levelManager = null;
     }
 
-    protected override void Start() => DeactivateAll();
+    protected override void Start()
+    {
+        DeactivateAll();
+        DoctorJump.ApplyRequested(this);
+    }
 
     public void PatientSetUp(int index)
     {
