@@ -54,7 +54,10 @@ public static class GameComposition
         // Links out of a children's game wait behind a grown-up check.
         var gate = new PrefabGrownUpCheck(world, () => catalogue.Prefab(GatePrefab));
         world.SetService(gate);
-        world.SetService<IPlatform>(new GatedPlatform(setup.Platform ?? new DesktopPlatform(world.Log, setup.DataDirectory), gate, world.Log));
+        world.SetService<IGrownUpCheck>(gate);
+        var platform = new GatedPlatform(setup.Platform ?? new DesktopPlatform(world.Log, setup.DataDirectory), gate, world.Log);
+        world.SetService(platform);
+        world.SetService<IPlatform>(platform);
         IPreferences preferences = new FilePreferences(Path.Combine(setup.DataDirectory, FilePreferences.DefaultFileName), world.Log);
         world.SetService<IPreferences>(preferences);
         world.Quitting += preferences.Flush;

@@ -38,4 +38,10 @@ public sealed class GatedPlatform : IPlatform
         _check.Ask(() => _inner.OpenUrl(address));
         return true;
     }
+
+    /// <summary>
+    /// Opens a link for a grown-up who has already passed the check (in the parents' corner,
+    /// which opens only behind it): straight to the operating system, without asking again.
+    /// </summary>
+    public bool OpenUrlForGrownUp(string url) => _inner.OpenUrl(url);
 }

@@ -5,22 +5,29 @@ using Aquarium.Engine.UI;
 namespace Aquarium.Engine.Platform;
 
 /// <summary>
-/// The grown-up check on screen: a sum and three answer buttons. The right answer runs the
-/// waiting action and closes the check; a wrong answer, the close button or the back key
-/// closes it and nothing happens.
+/// The grown-up check on screen: a question in words and a number pad. OK with the right
+/// number runs the waiting action and closes the check; OK with any other number, the close
+/// button or the back key closes it and nothing happens.
 /// </summary>
 public sealed class ParentalGate : Behaviour
 {
-    /// <summary>Shows the sum ("7 + 5 = ?").</summary>
+    /// <summary>Every answer has at most two digits, so a guess is one chance in a hundred.</summary>
+    public const int MaxDigits = 2;
+
+    /// <summary>Shows the question ("What is seven times eight?").</summary>
     public Text? questionText;
 
-    /// <summary>The labels of the answer buttons, in the order of <see cref="Answer"/>'s argument.</summary>
-    public List<Text> answerLabels = [];
+    /// <summary>Shows the digits typed so far.</summary>
+    public Text? entryText;
 
     private GateQuestion? _question;
     private Action? _passed;
+    private string _entry = "";
 
     public GateQuestion? CurrentQuestion => _question;
+
+    /// <summary>The digits typed so far.</summary>
+    public string Entry => _entry;
 
     /// <summary>The check is waiting for an answer.</summary>
     public bool IsWaiting => _passed is not null;
@@ -31,23 +38,31 @@ public sealed class ParentalGate : Behaviour
         ArgumentNullException.ThrowIfNull(passed);
         _question = gateQuestion;
         _passed = passed;
-        if (questionText is not null) questionText.text = gateQuestion.Text + " = ?";
-        for (var i = 0; i < answerLabels.Count; i++)
-        {
-            if (answerLabels[i] is null) continue;
-            answerLabels[i].text = i < gateQuestion.Answers.Count
-                ? gateQuestion.Answers[i].ToString(CultureInfo.InvariantCulture)
-                : "";
-        }
+        if (questionText is not null) questionText.text = gateQuestion.Text;
+        SetEntry("");
     }
 
-    /// <summary>An answer button: its place among the answers.</summary>
-    public void Answer(int index)
+    /// <summary>A digit key of the pad; digits past the second are ignored.</summary>
+    public void Digit(int digit)
+    {
+        if (_passed is null || digit is < 0 or > 9 || _entry.Length >= MaxDigits) return;
+        SetEntry(_entry + digit.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The erase key: takes back the last digit.</summary>
+    public void Erase()
+    {
+        if (_passed is null || _entry.Length == 0) return;
+        SetEntry(_entry[..^1]);
+    }
+
+    /// <summary>The OK key: an empty entry waits for digits; any other is the answer.</summary>
+    public void Submit()
     {
         var passed = _passed;
-        if (passed is null || _question is null) return;
-        var right = _question.IsRight(index);
-        Log.Info(right ? "Grown-up check passed" : "Grown-up check failed; the link is not opened");
+        if (passed is null || _question is null || _entry.Length == 0) return;
+        var right = _question.IsRight(int.Parse(_entry, NumberStyles.None, CultureInfo.InvariantCulture));
+        Log.Info(right ? "Grown-up check passed" : "Grown-up check failed; nothing is opened");
         Finish();
         if (right) passed();
     }
@@ -56,13 +71,19 @@ public sealed class ParentalGate : Behaviour
     public void Close()
     {
         if (_passed is null) return;
-        Log.Info("Grown-up check closed; the link is not opened");
+        Log.Info("Grown-up check closed; nothing is opened");
         Finish();
     }
 
     protected override void Update()
     {
         if (World.Input.GetButtonDown("Cancel")) Close();
+    }
+
+    private void SetEntry(string value)
+    {
+        _entry = value;
+        if (entryText is not null) entryText.text = value;
     }
 
     private void Finish()

@@ -38,6 +38,12 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The object holding the current press, if any.</summary>
     public GameObject? PressedObject => _data.pointerPress;
 
+    /// <summary>
+    /// Something took the current press: a press, click or drag handler. Read in the frame of
+    /// the press, it tells a tap on nothing in particular from a tap on a control.
+    /// </summary>
+    public bool PressTaken => _data.pointerPress is not null || _data.pointerDrag is not null;
+
     /// <summary>The object being dragged, if a drag is under way.</summary>
     public GameObject? DraggedObject => _data.dragging ? _data.pointerDrag : null;
 
@@ -118,9 +124,11 @@ public sealed class EventSystem : IFrameSystem
     {
         _data.position = pos;
         _data.delta = pos - _lastPosition;
+        // The release reaches the pressed object before the hit test, so a button that squashed
+        // under the finger is back to its full size when the click is decided.
+        if (_data.pointerPress is { } pressed) Send<IPointerUpHandler>(pressed, static (h, d) => h.OnPointerUp(d));
         var hit = Raycast(pos);
         _data.pointerCurrentRaycast = hit;
-        if (_data.pointerPress is { } pressed) Send<IPointerUpHandler>(pressed, static (h, d) => h.OnPointerUp(d));
         if (_data.eligibleForClick && _clickTarget is not null && FindHandler<IPointerClickHandler>(hit) == _clickTarget)
             Send<IPointerClickHandler>(_clickTarget, static (h, d) => h.OnPointerClick(d));
         if (_data.dragging && _data.pointerDrag is { } drag) Send<IEndDragHandler>(drag, static (h, d) => h.OnEndDrag(d));

@@ -184,6 +184,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
             GlobalVariables.coins += GlobalVariables.coinsRewardCleaning;
             var menus = Parts.Require<MenuManager>(Parts.Find(World, DecosScript.CanvasName));
             menus.ShowPopUpMessage(SuccessTitle, RewardMessage(GlobalVariables.coinsRewardCleaning, GlobalVariables.coins));
+            menus.CelebrateCoins(GlobalVariables.coinsRewardCleaning);
             tutorial!.GameObject.SetActive(false);
         }
         anim!.SetBool(AwayParameter, false);

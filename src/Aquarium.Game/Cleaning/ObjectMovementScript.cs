@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Cleaning;
 
@@ -39,6 +40,12 @@ public class ObjectMovementScript : Behaviour
 
     public const string OutOfBordersMessage =
         "Starting position is out of borders. Check if borders are set correctly, or change the starting position";
+
+    // Every fish in every tank wiggles when a finger touches it, without a line of scene data.
+    protected override void Awake()
+    {
+        if (GetComponent<TouchWiggle>() is null) GameObject.AddComponent<TouchWiggle>();
+    }
 
     protected override void Start()
     {

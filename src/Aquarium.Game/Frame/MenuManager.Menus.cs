@@ -184,9 +184,11 @@ public partial class MenuManager
                 break;
             case "PopUpMessage":
                 ShowPopUpMessage(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardCleaning, GlobalVariables.coins));
+                CelebrateCoins(GlobalVariables.coinsRewardCleaning);
                 break;
             case "PopUpDialog":
                 ShowPopUpDialog(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardDoctor, GlobalVariables.coins));
+                CelebrateCoins(GlobalVariables.coinsRewardDoctor);
                 break;
             default:
                 var panel = Transform.Find("PopUps/" + name);
@@ -220,6 +222,7 @@ public partial class MenuManager
             Log.Error($"Scene '{World.Scenes.ActiveSceneName}' has no pop-up at Canvas/{path}");
             return;
         }
+        HideRewardRow(panel);
         ShowPopUpMenu(panel.GameObject);
     }
 

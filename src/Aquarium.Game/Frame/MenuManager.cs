@@ -53,7 +53,9 @@ public partial class MenuManager : Behaviour
         if (scene == CleaningScene && Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 0)
             Transform.GetChild(0).GetChild(0).GameObject.SetActive(true);
 
-        if (scene is DecorationScene or DoctorScene) ShowCoins(scene == DoctorScene);
+        // The decoration and doctor scenes must show the balance; any other scene with a coin
+        // display (the main menu, the cleaning game) shows it too.
+        ShowCoins(scene == DoctorScene, required: scene is DecorationScene or DoctorScene);
 
         OpenStartUpPopUp();
     }
@@ -61,8 +63,9 @@ public partial class MenuManager : Behaviour
     protected override void Update()
     {
         if (!World.Input.GetButtonDown("Cancel")) return;
-        // A full-screen video takes the key for itself, as it would on a device.
-        if (VideoCoversGame()) return;
+        // A full-screen video takes the key for itself, as it would on a device; so does the
+        // grown-up check, which closes on it (it stays in look-ups until the frame ends).
+        if (VideoCoversGame() || World.Find(GatePopUpName) is not null) return;
 
         GameObject? open = null;
         for (var i = disabledObjects.Count - 1; i >= 0; i--)
@@ -123,12 +126,12 @@ public partial class MenuManager : Behaviour
         }
     }
 
-    private void ShowCoins(bool moveDisplay)
+    private void ShowCoins(bool moveDisplay, bool required)
     {
         var label = World.Find("Canvas/Coins/Text")?.GetComponent<Text>();
         if (label is null)
         {
-            Log.Warning("MenuManager found no coin display at Canvas/Coins/Text");
+            if (required) Log.Warning("MenuManager found no coin display at Canvas/Coins/Text");
             return;
         }
         label.text = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);

@@ -186,12 +186,15 @@ public class AdsManager : Behaviour
         {
             GlobalVariables.coins += RewardCoins;
             var coins = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
-            world.Find("Canvas")?.GetComponent<MenuManager>()?.ShowPopUpMessage(CoinMessage.Title, CoinMessage.Added(GlobalVariables.coins));
+            var menus = world.Find("Canvas")?.GetComponent<MenuManager>();
+            menus?.ShowPopUpMessage(CoinMessage.Title, CoinMessage.Added(GlobalVariables.coins));
             if (world.Scenes.ActiveSceneName != MenuManager.CleaningScene)
             {
                 var label = world.Find("Canvas/Coins/Text")?.GetComponent<Text>();
                 if (label is not null) label.text = coins;
                 else manager.Log.Warning("No coin label at Canvas/Coins/Text to show the reward");
+                // The label shows the new balance at once; the celebration counts up to it again.
+                menus?.CelebrateCoins(RewardCoins);
             }
         }
 

@@ -89,37 +89,46 @@ public sealed class GatedPlatformTests
         Assert.Equal([url], _inner.RefusedUrls);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(42)]
-    public void Questions_have_three_different_answers_of_which_one_is_the_sum(int seed)
+    [Fact]
+    public void Questions_multiply_every_pair_from_three_to_nine_and_only_the_product_is_right()
     {
-        var random = new RandomSource(seed);
-        var places = new HashSet<int>();
-        for (var i = 0; i < 200; i++)
+        var random = new RandomSource(42);
+        var pairs = new HashSet<(int, int)>();
+        for (var i = 0; i < 2000; i++)
         {
             var q = GateQuestion.Create(random);
             Assert.InRange(q.Left, 3, 9);
             Assert.InRange(q.Right, 3, 9);
-            Assert.Equal(3, q.Answers.Distinct().Count());
-            Assert.Equal(q.Sum, q.Answers[q.CorrectIndex]);
-            Assert.Single(q.Answers, a => a == q.Sum);
-            Assert.All(q.Answers, a => Assert.True(a > 0));
-            Assert.True(q.IsRight(q.CorrectIndex));
-            Assert.False(q.IsRight((q.CorrectIndex + 1) % 3));
-            places.Add(q.CorrectIndex);
+            Assert.True(q.IsRight(q.Left * q.Right));
+            Assert.False(q.IsRight(q.Left + q.Right));
+            Assert.False(q.IsRight(q.Left * q.Right + 1));
+            pairs.Add((q.Left, q.Right));
         }
-        // The right answer moves about.
-        Assert.Equal(3, places.Count);
+        // All 49 pairs come up, so the answer cannot be learnt by heart.
+        Assert.Equal(49, pairs.Count);
+    }
+
+    [Theory]
+    [InlineData(7, 8, "What is seven times eight?")]
+    [InlineData(3, 9, "What is three times nine?")]
+    public void A_question_is_asked_in_words_without_digits(int left, int right, string text)
+    {
+        Assert.Equal(text, new GateQuestion(left, right).Text);
+    }
+
+    [Theory]
+    [InlineData(2, 5)]
+    [InlineData(5, 10)]
+    public void A_factor_outside_three_to_nine_is_refused(int left, int right)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new GateQuestion(left, right));
     }
 
     [Fact]
-    public void A_question_reads_as_a_sum_and_rejects_answers_without_the_sum()
+    public void A_link_for_a_grown_up_who_passed_the_check_opens_without_asking()
     {
-        Assert.Equal("7 + 5", new GateQuestion(7, 5, [11, 12, 13]).Text);
-        Assert.Throws<ArgumentException>(() => new GateQuestion(7, 5, [1, 2, 3]));
-        Assert.Throws<ArgumentException>(() => new GateQuestion(7, 5, [12, 12, 13]));
+        Assert.True(_platform.OpenUrlForGrownUp("https://example.com/privacy"));
+        Assert.Equal(0, _check.Asked);
+        Assert.Equal(["https://example.com/privacy"], _inner.OpenedUrls);
     }
 }

@@ -120,14 +120,40 @@ internal sealed class CleaningGame : IDisposable
 
     public void Press(Vector2 screen)
     {
+        Finger = screen;
         Game.Host.PointerDown(screen);
         Step();
     }
 
     public void MoveFinger(Vector2 screen)
     {
+        Finger = screen;
         Game.Host.PointerMove(screen);
         Step();
+    }
+
+    /// <summary>Where the finger is (or was last).</summary>
+    public Vector2 Finger { get; private set; }
+
+    /// <summary>The finger slides in a straight line to <paramref name="to"/>, one step a frame.</summary>
+    public void SlideFinger(Vector2 to, float seconds)
+    {
+        var from = Finger;
+        var frames = Math.Max(1, (int)MathF.Ceiling(seconds / Frame));
+        for (var i = 1; i <= frames; i++) MoveFinger(Vector2.Lerp(from, to, i / (float)frames));
+    }
+
+    /// <summary>
+    /// What a child does with a tool: the finger, already on it, goes where the child wants the
+    /// tool to work and stays on that spot (following it if it moves) until
+    /// <paramref name="done"/> holds. Nothing makes up for the tool's offset.
+    /// </summary>
+    public void PointAt(Func<Vector2> spot, Func<bool> done, string what, float maxSeconds = 4f)
+    {
+        SlideFinger(spot(), 0.4f);
+        var frames = (int)MathF.Ceiling(maxSeconds / Frame);
+        for (var i = 0; i < frames && !done(); i++) MoveFinger(spot());
+        if (!done()) throw new InvalidOperationException($"Not within {maxSeconds} s with the finger on {spot()}: {what}");
     }
 
     public void Lift()

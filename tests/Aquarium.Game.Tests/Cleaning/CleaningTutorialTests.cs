@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
 using Aquarium.Game.Cleaning;
 
 namespace Aquarium.Game.Tests.Cleaning;
@@ -108,6 +109,25 @@ public sealed class CleaningTutorialTests : IDisposable
 
         Assert.Same(shower, Hint.currentObject);
         AssertHintAt(shower);
+    }
+
+    [Fact]
+    public void Taking_decorations_out_the_hand_points_at_the_decoration_itself_not_the_sand_under_it()
+    {
+        _game.OpenDecorationsOut();
+        Hint.decosMode = true;
+        Tap();
+        _game.RunFor(2.6f);
+        Assert.Same(_game.Deco(1), Hint.currentObject);
+
+        // The finger tip (the hint's origin) is on the decoration's picture, in its middle.
+        var tip = _game.ScreenOf(Hint.Transform.Position);
+        var hit = _game.World.RequireService<EventSystem>().Raycast(tip);
+        Assert.NotNull(hit);
+        Assert.True(hit.Transform.IsChildOf(_game.Deco(1).Transform), $"the hand points at '{hit.Name}' under '{hit.Transform.Parent?.GameObject.Name}'");
+        var deco = (RectTransform)_game.Deco(1).Transform;
+        var local = deco.InverseTransformPoint(Hint.Transform.Position);
+        Assert.InRange(local.Y, deco.rect.yMin + deco.rect.height * 0.3f, deco.rect.yMax - deco.rect.height * 0.3f);
     }
 
     [Fact]

@@ -7,7 +7,11 @@ using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Tests.Cleaning;
 
-/// <summary>The ten screens from the scene's start to the reward, played with a finger only.</summary>
+/// <summary>
+/// The ten screens from the scene's start to the reward, played with a finger only. The net,
+/// the shovel's digging and the glass tools are played as a child plays them, with the finger
+/// where the tool should work; the other steps steer the tool's trigger onto its target.
+/// </summary>
 [Collection("Game")]
 public sealed class WholeCleaningTests : IDisposable
 {
@@ -72,13 +76,54 @@ public sealed class WholeCleaningTests : IDisposable
             Scoop(tool, shovel.offsetVector, () => shovel.isAnimating, () => shovel.objectFull, from, to);
     }
 
+    // The finger goes onto each stain in turn and stays there until the tool has done its work.
     private void PlayGlass(int index, Func<GameObject, bool> done)
     {
         var tool = Tool(index);
-        var glass = tool.GetComponent<SpongeAndShower>()!;
         WaitForScreen(index, () => tool.ActiveSelf && tool.Transform.GetChild(0).LocalPosition.X == 0);
         foreach (var stain in Manager.stainList)
-            Bring(tool, glass.offsetVector, stain.GetComponent<Collider2D>()!, () => done(stain), $"{tool.Name} over {stain.Name}");
+        {
+            _game.Press(tool);
+            _game.PointAt(() => _game.CentreOf(stain.GetComponent<Collider2D>()!), () => done(stain), $"{tool.Name} works where the finger is on {stain.Name}", 6f);
+            _game.Lift();
+        }
+    }
+
+    // The net goes where the finger points: onto the fish nearest its bag, then the help tank.
+    private void NetFishOutWhereTheFingerIs()
+    {
+        var net = _game.Net;
+        var before = net.currentFish;
+        _game.Press(_game.NetObject);
+        _game.PointAt(() => _game.ScreenOf(_game.NearestFishInTank().Transform.Position), () => net.fishInsideNet, "the bag under the finger catches the fish");
+        _game.RunUntil(() => net.currentFish != before && !net.isAnimating, 2f, "the fish is in the net");
+        var fish = net.currentFish!;
+        _game.PointAt(() => _game.CentreOf(_game.HelpTankCollider), () => !net.isHoldingItem, "the net reaches the help tank");
+        _game.Lift();
+        _game.RunUntil(() => fish.Transform.Parent == _game.HelpTank && (!net.isAnimating || !_game.NetObject.ActiveSelf), 2f, "the fish swims in the help tank");
+    }
+
+    // The blade is put on the sand from beside the tank and slid along it: it digs there and
+    // stays there, then the finger takes it to the big bucket.
+    private void PlaySandOutWhereTheBladeIs()
+    {
+        var tool = Tool(CleaningManager.ShovelIndex);
+        var shovel = tool.GetComponent<Shovel>()!;
+        WaitForScreen(3, () => tool.ActiveSelf && !shovel.isAnimating);
+        var layers = _game.Game.Find("Canvas/Tank/SandLayers").Transform;
+        for (var i = 0; i < shovel.bucketSprites.Length - 1; i++)
+        {
+            var layer = layers.GetChild(shovel.moveCounter - 1);
+            _game.Press(tool);
+            _game.SlideFinger(_game.ScreenOf(layer.TransformPoint(new Vector3(560, 0, 0))), 0.5f);
+            _game.PointAt(() => _game.ScreenOf(layer.TransformPoint(new Vector3(250, 0, 0))), () => shovel.objectFull, $"the blade on {layer.GameObject.Name} digs");
+            var dugAt = tool.Transform.Position;
+            _game.RunUntil(() => !shovel.isAnimating, 4f, "the shovel has dug");
+            Assert.InRange(tool.Transform.Position.X - dugAt.X, -0.3f, 0.3f);
+            _game.PointAt(() => _game.CentreOf(_game.BucketCollider), () => !shovel.objectFull, "the shovel pours into the big bucket");
+            _game.Lift();
+            _game.RunUntil(() => !shovel.isAnimating, 4f, "the shovel has poured");
+        }
     }
 
     private bool BucketIsBack() => _game.BucketAnimator.CurrentStateName == "BucketIdle";
@@ -93,12 +138,12 @@ public sealed class WholeCleaningTests : IDisposable
         var fullWater = water.offsetMax;
         _game.RunUntil(() => !_game.Net.isAnimating, 2f, "the net has arrived");
 
-        _game.PlayFishOut();
+        for (var i = 0; i < Manager.fishes.Count; i++) NetFishOutWhereTheFingerIs();
         PlayWater(outOfTheTank: true);
         // The big bucket goes to be emptied and comes back; the child waits for it.
         WaitForScreen(2, BucketIsBack);
         _game.PlayDecorations(outOfTheTank: true);
-        PlaySand(outOfTheTank: true);
+        PlaySandOutWhereTheBladeIs();
         var cleanSand = _game.Game.Get<CleanSandLook>("Canvas/Tank").cleanSand!;
         Assert.False(cleanSand.ActiveSelf);
         // Foamed sets the foam to exactly 1; rinsed sets stain and foam to exactly 0.

@@ -9,7 +9,8 @@ namespace Aquarium.Game.Tests.Frame;
 [Collection("Game")]
 public sealed class ParentalGateTests : IDisposable
 {
-    private const string Gate = "ParentalGate";
+    private const string Gate = GrownUpCheckPad.Gate;
+    private const string Pad = GrownUpCheckPad.Pad;
 
     private readonly GameTestHost _game = new();
 
@@ -28,27 +29,38 @@ public sealed class ParentalGateTests : IDisposable
         return _game.Get<ParentalGate>(Gate);
     }
 
-    private string AnswerPath(int index) => $"{Gate}/Panel/Answer{index + 1}";
+    private string Entry => _game.Get<Text>(Gate + "/Panel/Entry/Text").text;
 
     [Fact]
-    public void The_gate_shows_a_sum_with_its_answers_and_opens_nothing_until_it_is_answered()
+    public void The_pad_types_at_most_two_digits_erases_and_opens_nothing_until_ok()
     {
-        var gate = OpenGate();
-        var question = gate.CurrentQuestion!;
+        OpenGate();
+        Assert.StartsWith("What is ", _game.Get<Text>(Gate + "/Panel/Question").text);
+        Assert.DoesNotContain(_game.Get<Text>(Gate + "/Panel/Question").text, char.IsDigit);
 
-        Assert.Equal(question.Text + " = ?", _game.Get<Text>(Gate + "/Panel/Question").text);
-        for (var i = 0; i < 3; i++)
-            Assert.Equal(question.Answers[i].ToString(System.Globalization.CultureInfo.InvariantCulture), _game.Get<Text>(AnswerPath(i) + "/Text").text);
+        _game.Click(Pad + "Key4");
+        _game.Click(Pad + "Key2");
+        _game.Click(Pad + "Key7");
+        Assert.Equal("42", Entry);
+        _game.Click(Pad + "KeyErase");
+        Assert.Equal("4", Entry);
+        _game.Click(Pad + "KeyErase");
+        _game.Click(Pad + "KeyErase");
+        Assert.Equal("", Entry);
+
+        // OK with nothing typed waits for digits.
+        _game.Click(Pad + "KeyOk");
         _game.RunFor(2f);
+        Assert.NotNull(_game.World.Find(Gate));
         Assert.Empty(_game.Platform.OpenedUrls);
     }
 
     [Fact]
-    public void The_right_answer_opens_the_address_once_and_closes_the_gate()
+    public void The_right_product_opens_the_address_once_and_closes_the_gate()
     {
-        var gate = OpenGate();
+        OpenGate();
 
-        _game.Click(AnswerPath(gate.CurrentQuestion!.CorrectIndex));
+        GrownUpCheckPad.Answer(_game, GrownUpCheckPad.RightAnswer(_game));
         _game.RunFor(1f);
 
         Assert.Equal([AdsManager.Instance!.privacyPolicyLink], _game.Platform.OpenedUrls);
@@ -58,14 +70,16 @@ public sealed class ParentalGateTests : IDisposable
 
     [Theory]
     [InlineData("wrong answer")]
+    [InlineData("the sum")]
     [InlineData("close button")]
     [InlineData("back key")]
     public void A_wrong_answer_or_leaving_the_gate_opens_nothing_and_closes_it(string how)
     {
         var gate = OpenGate();
-        var wrong = (gate.CurrentQuestion!.CorrectIndex + 1) % 3;
+        var question = gate.CurrentQuestion!;
 
-        if (how == "wrong answer") _game.Click(AnswerPath(wrong));
+        if (how == "wrong answer") GrownUpCheckPad.Answer(_game, GrownUpCheckPad.RightAnswer(_game) - 1);
+        else if (how == "the sum") GrownUpCheckPad.Answer(_game, question.Left + question.Right);
         else if (how == "close button") _game.Click(Gate + "/Panel/ButtonExit");
         else _game.Back();
         _game.Step();
@@ -74,8 +88,8 @@ public sealed class ParentalGateTests : IDisposable
         Assert.Empty(_game.Platform.OpenedUrls);
 
         // The next link asks again, with a check of its own.
-        var next = OpenGate();
-        _game.Click(AnswerPath(next.CurrentQuestion!.CorrectIndex));
+        OpenGate();
+        GrownUpCheckPad.Answer(_game, GrownUpCheckPad.RightAnswer(_game));
         Assert.Single(_game.Platform.OpenedUrls);
     }
 

@@ -100,7 +100,7 @@ public sealed class RatePromptTests : IDisposable
         Assert.False(PromptShown);
 
         // A grown-up answers the check: the store page opens, once.
-        _game.Click("ParentalGate/Panel/Answer" + (Gate.Current!.CurrentQuestion!.CorrectIndex + 1));
+        GrownUpCheckPad.Answer(_game, GrownUpCheckPad.RightAnswer(_game));
         Assert.Equal([StoreUrl], _game.Platform.OpenedUrls);
         Assert.Equal(1, Rate.alreadyRated);
     }

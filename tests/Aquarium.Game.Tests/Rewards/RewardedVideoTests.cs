@@ -72,7 +72,10 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.Equal(140, GlobalVariables.coins);
         Assert.Equal("Success!", _game.Get<Text>(MessageTitle).text);
         Assert.Equal("You have added 100 coins to your account. Now you have: 140 coins.", _game.Get<Text>(MessageText).text);
-        if (scene != "MainScene") Assert.Equal("140", _game.Get<Text>("Canvas/Coins/Text").text);
+        // The coins fly to the display, which counts up from the old balance to the new.
+        Assert.Equal("40", _game.Get<Text>("Canvas/Coins/Text").text);
+        _game.RunFor(2.5f);
+        Assert.Equal("140", _game.Get<Text>("Canvas/Coins/Text").text);
         Assert.Contains("Video completed - Offer a reward to the player", _game.Log);
         Assert.Equal(140, SaveFileReader.Read(SavePath).coins);
         // The free-coins pop-up stays open under the message, for another video.
@@ -154,8 +157,8 @@ public sealed class RewardedVideoTests : IDisposable
     public void In_the_cleaning_scene_a_video_from_an_open_free_coins_pop_up_pays_but_no_coin_label_is_written()
     {
         Enter("AquariumCleaning");
-        // The cleaning scene has neither the pop-up nor a coin display; put both in as another build might.
-        var display = _game.World.Instantiate(_game.Catalogue.Prefab("CoinDisplay"), _game.Find("Canvas").Transform);
+        // The cleaning scene has no free-coins pop-up; put one in as another build might.
+        var display = _game.Find("Canvas/Coins");
         var freeCoins = _game.World.Instantiate(_game.Catalogue.Prefab("PopUpFreeCoins"), _game.Find("Canvas/PopUps").Transform);
         _game.Get<MenuManager>("Canvas").ShowPopUpMenu(freeCoins);
         _game.RunFor(0.4f);
@@ -169,6 +172,8 @@ public sealed class RewardedVideoTests : IDisposable
 
         Assert.Equal(140, GlobalVariables.coins);
         Assert.Equal("You have added 100 coins to your account. Now you have: 140 coins.", _game.Get<Text>(MessageText).text);
+        Assert.Equal(before, label.text);
+        _game.RunFor(2.5f);
         Assert.Equal(before, label.text);
         Assert.Equal(140, SaveFileReader.Read(SavePath).coins);
     }
