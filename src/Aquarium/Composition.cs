@@ -23,6 +23,8 @@ public static class Composition
             VideoReady = options.VideoReady,
             OpenPopUp = options.OpenPopUp,
             CleaningScreen = options.CleaningScreen,
+            DoctorPatient = options.DoctorPatient,
+            DoctorTool = options.DoctorTool,
             LoadFirstSceneNow = loadFirstSceneNow,
             ContentCheckedElsewhere = contentCheckedElsewhere,
         });

@@ -69,7 +69,7 @@ public static class GameComposition
             new StandInVideoScreen(world, () => catalogue.Prefab(VideoPrefab)));
         world.SetService(videos);
         world.SetService<IAdNetworkProvider>(videos);
-        world.SetService(new StartUpOptions { SceneAfterIntro = SceneAfterIntro(world, setup.Scene), OpenPopUp = setup.OpenPopUp, CleaningScreen = setup.CleaningScreen });
+        world.SetService(new StartUpOptions { SceneAfterIntro = SceneAfterIntro(world, setup.Scene), OpenPopUp = setup.OpenPopUp, CleaningScreen = setup.CleaningScreen, DoctorPatient = setup.DoctorPatient, DoctorTool = setup.DoctorTool });
 
         if (setup.LoadFirstSceneNow) world.Scenes.LoadImmediately(IntroScene);
         else world.Scenes.LoadScene(IntroScene);

@@ -169,6 +169,7 @@ InputRecording RecordingHeader(int seed)
     Add("video-ready", options.VideoReady);
     Add("open-popup", options.OpenPopUp);
     Add("cleaning-screen", options.CleaningScreen?.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    Add("doctor-patient", options.DoctorPatient?.ToString(System.Globalization.CultureInfo.InvariantCulture));
     Add(SessionReplayer.HostOption, "window");
     return recording;
 }
