@@ -22,12 +22,18 @@ public sealed class GameOptions
                              PopUpDialog, PopUpRate, PopUpFreeCoins, StandInVideo, ParentalGate
           --cleaning-screen N  open the cleaning scene at screen N (0 to 9), as if
                              the screens before it had been played
+          --doctor-patient N open the doctor scene with patient N (1 to 5) chosen
+          --doctor-tool NAME with --doctor-patient: a scripted finger carries that tool
+                             onto its first injury and keeps working there
           --record FILE      write every pointer and key event with its frame (and the
                              seed, the start options and the data files) to FILE; frames
                              step exactly 1/60 s
           --replay FILE      play FILE back with the fixed 1/60 s clock in a fresh data
                              directory (or an empty --data-dir) and say whether the log
                              and the data files came out the same (exit code 1 if not)
+          --cache-dir DIR    keep rasterised pictures here (default: the user's cache folder)
+          --report-startup   print when the first frame and each scene's first full frame came
+                             and the peak memory (for the start-up benchmark)
           --help             show this text
         """;
 
@@ -43,8 +49,12 @@ public sealed class GameOptions
     public string? VideoReady { get; private set; }
     public string? OpenPopUp { get; private set; }
     public int? CleaningScreen { get; private set; }
+    public int? DoctorPatient { get; private set; }
+    public string? DoctorTool { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
+    public string? CacheDirectory { get; private set; }
+    public bool ReportStartUp { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options.</summary>
@@ -71,8 +81,12 @@ public sealed class GameOptions
                 case "--video-ready": o.VideoReady = ParseVideoReady(Value(args, ref i)); break;
                 case "--open-popup": o.OpenPopUp = Value(args, ref i); break;
                 case "--cleaning-screen": o.CleaningScreen = ParseInt(name, Value(args, ref i), min: 0); break;
+                case "--doctor-patient": o.DoctorPatient = ParseInt(name, Value(args, ref i), min: 1); break;
+                case "--doctor-tool": o.DoctorTool = Value(args, ref i); break;
                 case "--record": o.RecordPath = Value(args, ref i); break;
                 case "--replay": o.ReplayPath = Value(args, ref i); break;
+                case "--cache-dir": o.CacheDirectory = Value(args, ref i); break;
+                case "--report-startup": o.ReportStartUp = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new GameOptionsException($"unknown option '{name}'");
             }
@@ -80,12 +94,15 @@ public sealed class GameOptions
         if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N");
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs a window; drop --headless");
         if (o.CleaningScreen > 9) throw new GameOptionsException($"--cleaning-screen takes 0 to 9, not {o.CleaningScreen}");
+        if (o.DoctorPatient > 5) throw new GameOptionsException($"--doctor-patient takes 1 to 5, not {o.DoctorPatient}");
+        if (o.DoctorTool is not null && o.DoctorPatient is null) throw new GameOptionsException("--doctor-tool needs --doctor-patient N");
         if (o.Fullscreen && o.Headless) throw new GameOptionsException("--fullscreen needs a window; drop --headless");
+        if (o.RecordPath is not null && o.DoctorTool is not null) throw new GameOptionsException("--doctor-tool's scripted finger can't be recorded; drop --record");
         if (o.RecordPath is not null && o.Headless) throw new GameOptionsException("--record needs a window: a headless run has no input to record");
         if (o.ReplayPath is not null)
         {
             // The recording says how its run started; a second say would make another run.
-            foreach (var given in new[] { "--record", "--scene", "--seed", "--window", "--fullscreen", "--frames", "--screenshot", "--video-ready", "--open-popup", "--cleaning-screen" })
+            foreach (var given in new[] { "--record", "--scene", "--seed", "--window", "--fullscreen", "--frames", "--screenshot", "--video-ready", "--open-popup", "--cleaning-screen", "--doctor-patient", "--doctor-tool" })
                 if (seen.Contains(given)) throw new GameOptionsException($"--replay takes {given} from the recording; drop {given}");
         }
         return o;

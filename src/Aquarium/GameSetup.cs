@@ -30,6 +30,18 @@ public sealed class GameSetup
     /// <summary>The cleaning screen to open the cleaning scene at (a developer's --cleaning-screen).</summary>
     public int? CleaningScreen { get; init; }
 
+    /// <summary>The patient the doctor scene sets up at once (a developer's --doctor-patient).</summary>
+    public int? DoctorPatient { get; init; }
+
+    /// <summary>The tool a scripted finger carries onto its first injury (a developer's --doctor-tool).</summary>
+    public string? DoctorTool { get; init; }
+
+    /// <summary>The caller checks every content file itself (<see cref="GameComposition.CheckContentInBackground"/>).</summary>
+    public bool ContentCheckedElsewhere { get; init; }
+
+    /// <summary>Build the intro scene inside the set-up (off the window's thread) instead of at the first frame.</summary>
+    public bool LoadFirstSceneNow { get; init; }
+
     /// <summary>Reseeds the world's random source when set.</summary>
     public int? Seed { get; init; }
 }

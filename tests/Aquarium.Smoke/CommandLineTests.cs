@@ -20,6 +20,8 @@ public sealed class CommandLineTests
         var o = GameOptions.Parse(["--video-ready", "second, FIRST", "--open-popup", "PopUpRate"]);
         Assert.Equal(("first,second", "PopUpRate"), (o.VideoReady, o.OpenPopUp));
         Assert.Equal("none", GameOptions.Parse(["--video-ready", "none"]).VideoReady);
+        var doctor = GameOptions.Parse(["--doctor-patient", "5", "--doctor-tool", "Swab"]);
+        Assert.Equal((5, "Swab"), (doctor.DoctorPatient, doctor.DoctorTool));
     }
 
     [Fact]
@@ -46,10 +48,15 @@ public sealed class CommandLineTests
     [InlineData("--open-popup needs a value", "--open-popup")]
     [InlineData("--cleaning-screen takes 0 to 9", "--cleaning-screen", "10")]
     [InlineData("--cleaning-screen must be at least 0", "--cleaning-screen", "-1")]
+    [InlineData("--doctor-patient takes 1 to 5", "--doctor-patient", "6")]
+    [InlineData("--doctor-patient must be at least 1", "--doctor-patient", "0")]
+    [InlineData("--doctor-tool needs --doctor-patient", "--doctor-tool", "Sponge")]
     [InlineData("--record needs a window", "--headless", "--record", "r.rec")]
     [InlineData("--replay takes --seed from the recording", "--replay", "r.rec", "--seed", "4")]
     [InlineData("--replay takes --scene from the recording", "--scene", "MainScene", "--replay", "r.rec")]
     [InlineData("--replay takes --record from the recording", "--replay", "r.rec", "--record", "s.rec")]
+    [InlineData("--replay takes --doctor-patient from the recording", "--replay", "r.rec", "--doctor-patient", "2")]
+    [InlineData("--doctor-tool's scripted finger can't be recorded", "--record", "r.rec", "--doctor-patient", "2", "--doctor-tool", "Pill")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<GameOptionsException>(() => GameOptions.Parse(args));

@@ -15,5 +15,7 @@ public static class GameStatics
         Rewards.AdsManager.ResetForTests();
         Cleaning.CleaningManager.ResetForTests();
         Cleaning.DecosScript.ResetForTests();
+        Doctor.LevelManager.ResetForTests();
+        Doctor.DoctorTutorial.ResetForTests();
     }
 }

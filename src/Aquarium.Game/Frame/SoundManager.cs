@@ -90,6 +90,8 @@ public class SoundManager : Behaviour
             "Sponge" => manager.sponge,
             "Spray" => manager.spray,
             "Electroshock" => manager.electroshock,
+            "Creme" => manager.creme,
+            "Powder" => manager.powder,
             _ => null,
         };
         return source is not null && source.IsPlaying;

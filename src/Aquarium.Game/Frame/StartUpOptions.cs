@@ -25,4 +25,17 @@ public sealed class StartUpOptions
     /// had been played (a developer's --cleaning-screen); null starts at the first screen.
     /// </summary>
     public int? CleaningScreen { get; set; }
+
+    /// <summary>
+    /// The patient (1 to 5) the first doctor scene sets up at once, as if its card had been
+    /// tapped (a developer's --doctor-patient); null shows the patient choice.
+    /// </summary>
+    public int? DoctorPatient { get; set; }
+
+    /// <summary>
+    /// With <see cref="DoctorPatient"/>: a tool of that patient that a scripted finger carries
+    /// onto its first injury and keeps working there (a developer's --doctor-tool, for looking
+    /// at a tool at work); the mouse does nothing while the script runs.
+    /// </summary>
+    public string? DoctorTool { get; set; }
 }

@@ -57,6 +57,7 @@ public sealed class SessionReplayer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(recording);
         var screen = recording.Option("cleaning-screen");
+        var patient = recording.Option("doctor-patient");
         return new GameSetup
         {
             DataDirectory = dataDirectory,
@@ -67,6 +68,7 @@ public sealed class SessionReplayer : IDisposable
             VideoReady = recording.Option("video-ready"),
             OpenPopUp = recording.Option("open-popup"),
             CleaningScreen = screen is null ? null : int.Parse(screen, NumberStyles.None, CultureInfo.InvariantCulture),
+            DoctorPatient = patient is null ? null : int.Parse(patient, NumberStyles.None, CultureInfo.InvariantCulture),
         };
     }
 

@@ -26,7 +26,7 @@ public sealed class StartUpContentCheckTests : IDisposable
     public static TheoryData<string, int, string, bool, string> Faults => new()
     {
         // file, line, text, replaces the line, what the error names
-        { "scenes/AquariumDoctor.yaml", 14, "        sped: 3", false, "content/scenes/AquariumDoctor.yaml:14: unknown key 'sped'" },
+        { "scenes/AquariumDoctor.yaml", 14, "        sped: 3", false, "content/scenes/AquariumDoctor.yaml:14: unknown field 'sped' on MenuManager" },
         { "scenes/AquariumDoctor.yaml", 20, "\t          - type: Button", true, "content/scenes/AquariumDoctor.yaml:20: " },
         { "prefabs/HomeButton.yaml", 7, "    tag: [Home, Button", false, "content/prefabs/HomeButton.yaml:7: " },
         { "animations/Intro.yaml", 5, "oops: [1, 2", false, "content/animations/Intro.yaml:5: " },

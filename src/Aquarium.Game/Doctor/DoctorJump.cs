@@ -1,0 +1,62 @@
+using System.Collections;
+using System.Numerics;
+using Aquarium.Engine.Input;
+using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Game.Doctor;
+
+/// <summary>
+/// A developer's short cut for looking at the doctor scene: it taps a patient's card at once
+/// and, if asked, lets a scripted finger carry one of the patient's tools onto its first injury
+/// and keep working there (rubbing a little for a rub tool), so a tool at work can be seen.
+/// </summary>
+internal static class DoctorJump
+{
+    private const float CoverSeconds = 0.8f;
+    private const int CarryFrames = 40;
+
+    /// <summary>Run by the level's start, once per process, when the start-up options ask for a patient.</summary>
+    public static void ApplyRequested(LevelManager level)
+    {
+        var options = level.World.GetService<StartUpOptions>();
+        if (options?.DoctorPatient is not { } patient) return;
+        options.DoctorPatient = null;
+        var tool = options.DoctorTool;
+        options.DoctorTool = null;
+        if (patient < 1 || level.charSelectHolder is null || patient > level.charSelectHolder.ChildCount) return;
+        level.Log.Info($"Opening the doctor scene with patient {patient}");
+        level.charSelectHolder.GetChild(patient - 1).GameObject.GetComponent<Button>()?.InvokeClick();
+        if (tool is null) return;
+        if (level.innerItemsHolder?.Find(tool)?.GameObject.GetComponent<HoldItemOverItem>() is not { } found || !found.GameObject.ActiveSelf)
+        {
+            level.Log.Error($"--doctor-tool: patient {patient} has no tool '{tool}'");
+            return;
+        }
+        level.StartRoutine(ScriptedFinger(level.World, found), nameof(ScriptedFinger));
+    }
+
+    private static IEnumerator ScriptedFinger(World world, HoldItemOverItem tool)
+    {
+        yield return Wait.Seconds(CoverSeconds);
+        if (tool.targetItems.Count == 0) yield break;
+        var camera = world.RequireService<Camera>();
+        Vector2 ScreenOf(GameObject obj) => camera.WorldToScreen2(obj.Transform.Position);
+        var finger = new ScriptedInputSource();
+        world.InputSource = finger;
+        var from = ScreenOf(tool.GameObject);
+        finger.PointerDown(from);
+        for (var i = 1; i <= CarryFrames; i++)
+        {
+            yield return Wait.Seconds(0f);
+            finger.PointerTo(Vector2.Lerp(from, ScreenOf(tool.targetItems[0]), i / (float)CarryFrames));
+        }
+        for (var frame = 0; ; frame++)
+        {
+            yield return Wait.Seconds(0f);
+            var wiggle = tool.rub ? (frame % 2 == 0 ? new Vector2(8f, 8f) : new Vector2(-8f, -8f)) : Vector2.Zero;
+            finger.PointerTo(ScreenOf(tool.targetItems[0]) + wiggle);
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Aquarium.Engine.UI;
+using Aquarium.Game.Rewards;
+
+namespace Aquarium.Game.Tests.Doctor;
+
+/// <summary>The patient carousel of the doctor scene: five cards of 400 with spacing 20.</summary>
+[Collection("Game")]
+public sealed class CarouselTests : IDisposable
+{
+    private const string Arrows = "Canvas/CharacterSelect/";
+    private readonly DoctorGame _game = new();
+
+    public CarouselTests() => _game.RunUntil(() => !_game.Carousel.lerping && _game.Carousel.Transform.LocalPosition.X == 840f, 5f, "the list rests on the first card");
+
+    public void Dispose() => _game.Dispose();
+
+    private ScrollRectSnapController Carousel => _game.Carousel;
+
+    private float X => Carousel.Transform.LocalPosition.X;
+
+    private Image Arrow(string name) => _game.Game.Get<Image>(Arrows + name);
+
+    private bool Interactable(string name) => _game.Game.Get<Button>(Arrows + name).interactable;
+
+    [Fact]
+    public void The_rest_positions_of_five_cards_of_400_with_spacing_20_are_symmetric_about_the_middle()
+    {
+        Assert.Equal(5, Carousel.listOfCharacters.Count);
+        Assert.Equal([840f, 420f, 0f, -420f, -840f], Carousel.snapPositions);
+        Assert.Equal(210f, Carousel.currentCharCheckTemp);
+        Assert.Equal(new Vector2(2080f, 500f), ((RectTransform)Carousel.Transform).Size);
+        Assert.Equal(new Vector2(400f, 500f), ((RectTransform)Carousel.Transform.Parent!).Size);
+        Assert.Equal(new Vector3(1f, 1f, 1f), Carousel.listOfCharacters[0].Transform.LocalScale);
+        Assert.Equal(new Vector3(0.7f, 0.7f, 1f), Carousel.listOfCharacters[1].Transform.LocalScale);
+    }
+
+    [Fact]
+    public void At_the_first_card_the_back_arrow_is_greyed_and_at_the_last_the_forward_arrow()
+    {
+        Assert.Equal(0.3f, Arrow("ArrowBack").color.A);
+        Assert.False(Interactable("ArrowBack"));
+        Assert.Equal(1f, Arrow("ArrowForward").color.A);
+
+        for (var i = 0; i < 4; i++)
+        {
+            _game.Game.Click(Arrows + "ArrowForward");
+            _game.RunFor(0.45f);
+        }
+        _game.RunUntil(() => !Carousel.lerping, 3f, "the list settles");
+
+        Assert.Equal(4, Carousel.currentCharacter);
+        Assert.Equal(-840f, X);
+        Assert.Equal(0.3f, Arrow("ArrowForward").color.A);
+        Assert.False(Interactable("ArrowForward"));
+        Assert.Equal(1f, Arrow("ArrowBack").color.A);
+        Assert.True(Interactable("ArrowBack"));
+
+        // A press on the greyed arrow does nothing.
+        Carousel.ForwardButtonPressed();
+        Assert.Equal(4, Carousel.currentCharacter);
+    }
+
+    [Fact]
+    public void Two_forward_presses_within_0_4_s_step_one_card()
+    {
+        _game.Game.Click(Arrows + "ArrowForward");
+        _game.RunFor(0.2f);
+        _game.Game.Click(Arrows + "ArrowForward");
+        _game.RunUntil(() => !Carousel.lerping, 3f, "the list settles");
+        _game.Step();
+
+        Assert.Equal(1, Carousel.currentCharacter);
+        Assert.Equal(420f, X);
+        Assert.Equal(new Vector3(1f, 1f, 1f), Carousel.listOfCharacters[1].Transform.LocalScale);
+        Assert.All(new[] { 0, 2, 3, 4 }, i => Assert.Equal(new Vector3(0.7f, 0.7f, 1f), Carousel.listOfCharacters[i].Transform.LocalScale));
+
+        _game.RunFor(0.3f);
+        _game.Game.Click(Arrows + "ArrowForward");
+        _game.RunUntil(() => !Carousel.lerping, 3f, "the list settles again");
+        Assert.Equal(2, Carousel.currentCharacter);
+    }
+
+    [Fact]
+    public void A_position_exactly_between_two_cards_belongs_to_the_lower_index()
+    {
+        Carousel.Transform.LocalPosition = new Vector3(630f, 0f, 0f);
+        Carousel.SetCurrentCharacter();
+        Assert.Equal(0, Carousel.currentCharacter);
+
+        Carousel.Transform.LocalPosition = new Vector3(629f, 0f, 0f);
+        Carousel.SetCurrentCharacter();
+        Assert.Equal(1, Carousel.currentCharacter);
+    }
+
+    [Fact]
+    public void A_flung_list_coasts_while_it_is_faster_than_100_units_a_second_then_glides_to_the_nearest_card()
+    {
+        var scroll = _game.Game.Get<ScrollRect>("Canvas/CharacterSelect/Window");
+        var from = _game.ScreenOf(Carousel.listOfCharacters[0]);
+        _game.Game.Host.PointerDown(from);
+        _game.Step();
+        _game.MoveFinger(from - new Vector2(300f, 0f), 0.1f);
+        _game.Lift();
+
+        Assert.True(MathF.Abs(scroll.velocity.X) >= 100f);
+        var coastingFrames = 0;
+        while (MathF.Abs(scroll.velocity.X) >= 100f && coastingFrames < 600)
+        {
+            Assert.False(Carousel.lerping);
+            _game.Step();
+            coastingFrames++;
+        }
+        Assert.InRange(coastingFrames, 2, 599);
+        _game.RunUntil(() => Carousel.lerping, 0.5f, "the list starts to glide once it is slow");
+        _game.RunUntil(() => !Carousel.lerping, 3f, "the list rests");
+        Assert.Contains(X, Carousel.snapPositions);
+        Assert.Equal(Carousel.snapPositions.IndexOf(X), Carousel.currentCharacter);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+    }
+
+    [Fact]
+    public void Tapping_the_centred_card_sets_its_patient_up()
+    {
+        _game.Game.Click(Arrows + "ArrowForward");
+        _game.RunFor(0.45f);
+        _game.Game.Click(Arrows + "ArrowForward");
+        _game.RunUntil(() => !Carousel.lerping, 3f, "the list settles");
+        _game.Game.Host.Click(Carousel.listOfCharacters[2]);
+        _game.Step();
+
+        Assert.True(_game.Patients.GetChild(2).GameObject.ActiveSelf);
+        Assert.Equal(1, _game.Patients.Children.Count(p => p.GameObject.ActiveSelf));
+        Assert.Null(_game.World.Find("Canvas/CharacterSelect"));
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Aquarium.Engine.Animation;
+using Aquarium.Game.Doctor;
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Game.Tests.Doctor;
+
+[Collection("Game")]
+public sealed class HoldToolTests
+{
+    [Fact]
+    public void A_tool_drawing_from_one_up_to_but_not_three_targets_draws_one_or_two_and_destroys_the_rest()
+    {
+        var counts = new HashSet<int>();
+        for (var seed = 1; seed <= 24; seed++)
+        {
+            using var game = new DoctorGame(seed);
+            var sponge = game.Tool("Sponge");
+            Assert.Equal(1, sponge.targetItemsCountMin);
+            Assert.Equal(3, sponge.targetItemsCountMax);
+            counts.Add(sponge.targetItems.Count);
+            var mud = game.Injuries.Find("ShellMud")!;
+            Assert.Equal(sponge.targetItems.Count, mud.ChildCount);
+            Assert.Equal(sponge.targetItems.Count, sponge.fadeoutImages.Count);
+            Assert.Equal(sponge.targetItems.Count, sponge.indicatorImagesObjects.Count);
+            Assert.All(sponge.indicatorImagesObjects, m => Assert.False(m.ActiveSelf));
+        }
+        Assert.Equal([1, 2], counts.Order());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void A_follower_gets_exactly_its_predecessors_targets_hint_markers_and_fade_images(int seed)
+    {
+        using var game = new DoctorGame(seed);
+        game.ChoosePatient(3);
+        var spray = game.Tool("Spray");
+        var plaster = game.Tool("Plaster");
+
+        Assert.Contains($"Targets count: {spray.targetIndices.Count}", game.Log);
+        Assert.Equal(spray.targetItems, plaster.targetItems);
+        Assert.Equal(spray.indicatorImagesObjects, plaster.indicatorImagesObjects);
+        Assert.Equal(spray.fadeoutImages, plaster.fadeoutImages);
+        Assert.Equal(Enumerable.Repeat(false, spray.targetItems.Count), plaster.itemsDone);
+        Assert.Equal(spray.targetItems.Count, game.Game.Find("Canvas/Injuries/Cuts").Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_follower_over_a_target_its_predecessor_has_not_finished_makes_it_blink_and_waits_and_leaving_calms_it()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(3);
+        var spray = game.Tool("Spray");
+        var plaster = game.Tool("Plaster");
+        var cut = spray.targetItems[0];
+
+        game.Press("Plaster");
+        game.CarryTo(cut);
+        Assert.Equal("ItemBlinking", spray.anim!.CurrentStateName);
+        Assert.False(plaster.itemsDone[0]);
+        Assert.True(game.DragOf("Plaster").isHoldingItem);
+
+        game.MoveFinger(game.ScreenOf(cut) + new Vector2(0f, 500f));
+        game.RunFor(0.3f);
+        Assert.Equal("SprayIdle", spray.anim.CurrentStateName);
+        game.Lift();
+
+        // Once the spray has treated the cut, the plaster goes on it.
+        game.Treat("Spray");
+        game.Press("Plaster");
+        game.CarryTo(cut);
+        Assert.True(plaster.itemsDone[0]);
+        Assert.Equal("doctor/plaster_strip", cut.GetComponent<TargetItem>()!.imageHolderForAnimatedSprite!.sprite!.Name);
+        Assert.Equal(cut.Name + "Active", cut.Transform.Find("AnimationHolder")!.GameObject.GetComponent<Animator>()!.CurrentStateName);
+    }
+
+    [Fact]
+    public void Rubbing_only_to_the_left_and_down_never_treats_and_rubbing_right_and_up_does()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(1);
+        var sponge = game.Tool("Sponge");
+        var mud = sponge.targetItems[0];
+
+        game.Press("Sponge");
+        game.CarryTo(mud);
+        game.StrokeLeftAndDown(0.5f);
+        // Still over the mud: the stroke is shorter than the mud is wide.
+        var apart = game.ScreenOf(game.ToolObject("Sponge")) - game.ScreenOf(mud);
+        Assert.InRange(MathF.Abs(apart.X), 0f, 62f);
+        Assert.InRange(MathF.Abs(apart.Y), 0f, 62f);
+        Assert.Equal(1.2f, sponge.progressTimeByItem[0]);
+
+        game.Rub(mud, 0.5f);
+        Assert.True(sponge.progressTimeByItem[0] < 1.2f);
+        Assert.False(sponge.itemsDone[0]);
+    }
+
+    [Fact]
+    public void A_fading_injury_stops_just_below_half_and_vanishes_when_treated()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(3);
+        var spray = game.Tool("Spray");
+        var cut = spray.targetItems[0];
+        var image = spray.fadeoutImages[0];
+
+        game.Press("Spray");
+        Assert.All(spray.indicatorImagesObjects, m => Assert.True(m.ActiveSelf));
+        Assert.Equal("SprayShake", spray.anim!.CurrentStateName);
+        game.CarryTo(cut, 0.1f);
+        game.HoldOver(cut, 0.8f);
+        Assert.False(spray.itemsDone[0]);
+        Assert.InRange(image.color.A, 0.45f, 0.4999f);
+
+        game.RunUntil(() => spray.itemsDone[0], 2f, "the cut is treated");
+        Assert.Equal(0f, image.color.A);
+        Assert.Equal(1f, image.color.R);
+        Assert.False(spray.indicatorImagesObjects[0].ActiveSelf);
+        game.Lift();
+        Assert.All(spray.indicatorImagesObjects, m => Assert.False(m.ActiveSelf));
+        Assert.Equal("SprayIdle", spray.anim.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_shrinking_injury_shrinks_while_treated_and_is_put_back_to_full_size_but_invisible_when_done()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(1);
+        var ointment = game.Tool("Ointment");
+        var scratch = ointment.targetItems[0];
+        var image = ointment.fadeoutImages[0];
+
+        game.Press("Ointment");
+        Assert.Equal("CharacterSad", game.PatientAnimator.CurrentStateName);
+        Assert.True(ointment.activeItemGraphicsHolder!.ActiveSelf);
+        game.CarryTo(scratch, 0.1f);
+        game.HoldOver(scratch, 0.6f);
+        Assert.InRange(image.Transform.LocalScale.X, 0.3f, 0.9f);
+        Assert.Equal(image.Transform.LocalScale.X, image.Transform.LocalScale.Y);
+
+        game.RunUntil(() => ointment.itemsDone[0], 2f, "the scratch is treated");
+        Assert.Equal(Vector3.One, image.Transform.LocalScale);
+        Assert.Equal(0f, image.color.A);
+        game.Lift();
+        Assert.Equal("CharacterIdle", game.PatientAnimator.CurrentStateName);
+        game.WaitHome("Ointment");
+        Assert.False(ointment.activeItemGraphicsHolder.ActiveSelf);
+        Assert.True(ointment.inactiveItemGraphicsHoler!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_reward_is_paid_once_and_finished_tools_used_again_pay_nothing_more()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(1);
+        foreach (var tool in new[] { "Sponge", "Ointment", "IcePack" }) game.Treat(tool);
+        Assert.Equal(55, GlobalVariables.coins);
+        game.Game.Click("Canvas/PopUps/PopUpDialog/AnimationHolder/Body/ButtonsHolder/ButtonNo");
+        game.RunFor(0.6f);
+        Assert.False(game.IsOpen("PopUpDialog"));
+
+        // A finished tool can still be waved over the patient; nothing counts again.
+        game.Press("Sponge");
+        game.CarryTo(game.Game.Find("Canvas/Patients/Turtle"), 1f);
+        game.Lift();
+        game.Press("IcePack");
+        game.CarryTo(game.Tool("IcePack").targetItems[0]);
+        game.Lift();
+        game.RunFor(7f);
+
+        Assert.Equal(3, game.Level.itemsUsedCounter);
+        Assert.Equal(55, GlobalVariables.coins);
+        Assert.False(game.IsOpen("PopUpDialog"));
+    }
+}
