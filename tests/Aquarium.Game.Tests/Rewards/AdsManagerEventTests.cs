@@ -157,7 +157,7 @@ public sealed class AdsManagerEventTests : IDisposable
         Assert.Single(_networks.Video.Loads);
         Assert.False(copy.GetComponent<AdsManager>()!.isVideoAvaiable());
 
-        _game.Click("Canvas/ButtonFreeCoins");
+        _game.Click(GameTestHost.FreeCoinsButtonOf("AquariumDecoration"));
         _networks.Video.RaiseAll();
         Assert.Equal(140, GlobalVariables.coins);
 
