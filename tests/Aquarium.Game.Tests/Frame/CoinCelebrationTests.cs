@@ -102,9 +102,143 @@ public sealed class CoinCelebrationTests : IDisposable
         _game.RunFor(0.3f);
         PayTreatment();
 
-        _game.RunFor(2.5f);
-
+        // The first reward's coins are all on the display at once; the second counts up from there.
+        var shown = FollowTheCount(from: 50);
+        Assert.Equal([50, 55, 56, 57, 58, 59, 60], shown);
         Assert.Equal("60", Label.text);
         Assert.Empty(CoinsInFlight());
+    }
+
+    // The coin pictures are eight: a larger reward flies eight coins and the number counts up
+    // in even parts of it, one part for each coin that lands.
+    [Theory]
+    [InlineData(10, new[] { 50, 51, 52, 53, 55, 56, 57, 58, 60 })]
+    [InlineData(100, new[] { 50, 62, 75, 87, 100, 112, 125, 137, 150 })]
+    public void A_reward_larger_than_the_coin_pictures_flies_eight_coins_one_after_the_other_and_counts_up_in_even_steps(int amount, int[] steps)
+    {
+        GlobalVariables.AddCoins(amount);
+        Menus.CelebrateCoins(amount);
+
+        var flying = CoinsInFlight();
+        Assert.Equal(8, flying.Count);
+        var order = new List<string>();
+        var shown = new List<int> { Shown() };
+        for (var i = 0; i < 180 && CoinsInFlight().Count > 0; i++)
+        {
+            var before = CoinsInFlight();
+            _game.Step();
+            order.AddRange(before.Except(CoinsInFlight()).Select(c => c.GameObject.Name));
+            if (Shown() != shown[^1]) shown.Add(Shown());
+        }
+
+        Assert.Equal(steps, shown);
+        Assert.Equal(["Coin1", "Coin2", "Coin3", "Coin4", "Coin5", "Coin6", "Coin7", "Coin8"], order);
+    }
+
+    [Fact]
+    public void The_coins_set_off_from_a_loose_handful_in_the_middle_and_arc_up_as_they_shrink_on_the_way()
+    {
+        PayTreatment();
+        var middle = new Vector2(_game.World.Screen.Width / 2f, _game.World.Screen.Height / 2f);
+        var flying = CoinsInFlight();
+        var starts = flying.Select(c => _game.Host.ScreenPointOf(c.GameObject)).ToList();
+        // The canvas is 1080 high, as the test window: one unit is one pixel.
+        Assert.All(starts, p =>
+        {
+            Assert.InRange(p.X - middle.X, -140f, 140f);
+            Assert.InRange(p.Y - middle.Y, -70f, 70f);
+        });
+        Assert.True(starts.Max(p => p.X) - starts.Min(p => p.X) > 10f, "the coins do not sit on each other");
+
+        var coin = flying[0].GameObject;
+        var display = _game.Host.ScreenPointOf(_game.Find("Canvas/Coins/Coin"));
+        _game.Step();
+        Assert.InRange(coin.Transform.LocalScale.X, 1.2f, 1.25f);
+
+        // Half way through its 0.8 s: half way along, and 160 above the straight line.
+        _game.RunFor(0.4f - 1f / 60f);
+        var halfWay = (starts[0] + display) / 2f;
+        var at = _game.Host.ScreenPointOf(coin);
+        Assert.InRange(at.X - halfWay.X, -40f, 40f);
+        Assert.InRange(at.Y - halfWay.Y, 140f, 180f);
+        Assert.InRange(coin.Transform.LocalScale.X, 0.95f, 1.0f);
+
+        _game.RunFor(0.38f);
+        Assert.True(coin.ActiveSelf);
+        Assert.InRange(coin.Transform.LocalScale.X, 0.7f, 0.75f);
+        _game.RunFor(0.05f);
+        Assert.False(coin.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_a_scene_without_a_coin_display_the_coins_fly_up_out_of_the_top_and_nothing_is_missed()
+    {
+        // A scene of its own with no coin display: the doctor's without it.
+        _game.World.Destroy(_game.Find("Canvas/Coins"));
+        _game.Step();
+        _game.ClearLog();
+        GlobalVariables.AddCoins(5);
+        Menus.CelebrateCoins(5);
+
+        var flying = CoinsInFlight();
+        Assert.Equal(5, flying.Count);
+        var lastSeen = new Dictionary<Transform, Vector2>();
+        for (var i = 0; i < 180 && flying.Any(c => c.GameObject.ActiveSelf); i++)
+        {
+            foreach (var c in flying.Where(c => c.GameObject.ActiveSelf)) lastSeen[c] = _game.Host.ScreenPointOf(c.GameObject);
+            _game.Step();
+        }
+
+        Assert.Empty(CoinsInFlight());
+        var middle = new Vector2(_game.World.Screen.Width / 2f, _game.World.Screen.Height / 2f);
+        // 700 above the middle of a 1080 high screen: 160 beyond its top edge.
+        Assert.All(lastSeen.Values, p =>
+        {
+            Assert.InRange(p.X - middle.X, -20f, 20f);
+            Assert.InRange(p.Y - middle.Y, 660f, 720f);
+        });
+        Assert.Equal(55, GlobalVariables.coins);
+        Assert.DoesNotContain(_game.Log, l => l.Contains("coin", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void Nothing_to_pay_celebrates_nothing()
+    {
+        var win = _game.Get<AudioSource>("SoundManager/WinSound");
+        Menus.CelebrateCoins(0);
+        _game.Step();
+
+        Assert.False(win.IsPlaying);
+        Assert.Empty(CoinsInFlight());
+        Assert.Equal(0, _game.Get<UIParticleEffect>(Celebration + "/Sparkles").AliveCount);
+        Assert.Equal("50", Label.text);
+    }
+
+    [Fact]
+    public void A_scene_without_the_celebration_says_so_and_the_coins_are_still_paid()
+    {
+        _game.World.Destroy(_game.Find(Celebration));
+        _game.Step();
+        _game.ClearLog();
+
+        PayTreatment();
+
+        Assert.Contains(_game.Log, l => l.Contains("Scene 'AquariumDoctor' has no coin celebration at Canvas/TransitionScreenHolder/CoinCelebration", StringComparison.Ordinal));
+        Assert.Equal(55, GlobalVariables.coins);
+        Assert.Equal("+5", _game.Get<Text>(Reward + "/Amount").text);
+    }
+
+    private int Shown() => int.Parse(Label.text, System.Globalization.CultureInfo.InvariantCulture);
+
+    private List<int> FollowTheCount(int from)
+    {
+        var shown = new List<int> { from };
+        if (Shown() != from) shown.Add(Shown());
+        for (var i = 0; i < 180 && CoinsInFlight().Count > 0; i++)
+        {
+            _game.Step();
+            if (Shown() != shown[^1]) shown.Add(Shown());
+        }
+        return shown;
     }
 }
