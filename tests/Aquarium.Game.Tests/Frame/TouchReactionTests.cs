@@ -129,6 +129,57 @@ public sealed class TouchReactionTests : IDisposable
         Assert.Equal(0f, body.LocalRotation);
     }
 
+    [Fact]
+    public void A_fish_wiggle_rocks_three_times_either_way_dies_away_in_0_6_s_and_a_second_touch_starts_it_again_from_rest()
+    {
+        _game.LoadScene("AquariumCleaning");
+        _game.RunFor(0.5f);
+        var body = _game.Find("Canvas/Tank/InsideTank/Fish3").Transform.GetChild(0);
+        var rest = body.LocalRotation;
+
+        Press(_game.Host.ScreenPointOf(body.GameObject));
+        Lift();
+        var angles = new List<float> { body.LocalRotation - rest };
+        _game.RunFor(0.1f);
+        // Touched again while tipped over: starts over, and still comes back to the same rest.
+        Assert.NotEqual(rest, body.LocalRotation);
+        Press(_game.Host.ScreenPointOf(body.GameObject));
+        Lift();
+        angles.Clear();
+        for (var i = 0; i < 33; i++)
+        {
+            angles.Add(body.LocalRotation - rest);
+            _game.Step();
+        }
+
+        // Side to side three times: six changes of side, the widest 14 degrees at the start,
+        // still moving just before 0.6 s and at rest from then on.
+        var sides = angles.Where(a => MathF.Abs(a) > 0.05f).Select(MathF.Sign).ToList();
+        Assert.Equal(6, sides.Zip(sides.Skip(1)).Count(p => p.First != p.Second));
+        Assert.InRange(angles.Max(MathF.Abs), 11f, 14f);
+        Assert.InRange(MathF.Abs(body.LocalRotation - rest), 0.05f, 1f);
+        _game.RunFor(0.05f);
+        Assert.Equal(rest, body.LocalRotation);
+    }
+
+    [Fact]
+    public void A_fish_wiggling_when_the_child_leaves_the_scene_is_back_at_rest()
+    {
+        _game.LoadScene("AquariumCleaning");
+        _game.RunFor(0.5f);
+        var fish = _game.Find("Canvas/Tank/InsideTank/Fish3");
+        var body = fish.Transform.GetChild(0);
+        var rest = body.LocalRotation;
+        Press(_game.Host.ScreenPointOf(body.GameObject));
+        Lift();
+
+        fish.SetActive(false);
+        Assert.Equal(rest, body.LocalRotation);
+        fish.SetActive(true);
+        _game.RunFor(1f);
+        Assert.Equal(rest, body.LocalRotation);
+    }
+
     // Screen pixels per canvas unit in the test window.
     private float ScreenScale() => _game.World.Screen.Height / 1080f;
 }
