@@ -77,7 +77,7 @@ public class CoinCelebration : Behaviour
         _from = balance - amount;
         _label = World.Find(DisplayLabelPath)?.GetComponent<Text>();
         var display = World.Find(DisplayCoinPath) ?? World.Find(DisplayPath);
-        _target = display is null ? noDisplayTarget : Flatten(Transform.InverseTransformPoint(display.Transform.Position));
+        _target = display is null ? noDisplayTarget : Flatten(Transform.InverseTransformPoint(CentreOf(display.Transform)));
         SetLabel(_from);
 
         _flying = Math.Min(amount, _coins.Count);
@@ -148,6 +148,10 @@ public class CoinCelebration : Behaviour
     {
         if (_label is not null && !_label.GameObject.IsDestroyed) _label.text = value.ToString(CultureInfo.InvariantCulture);
     }
+
+    // The middle of what the child sees, wherever the display's pivot sits.
+    private static Vector3 CentreOf(Transform display) =>
+        display is RectTransform rt ? rt.TransformPoint(new Vector3(rt.rect.center, 0f)) : display.Position;
 
     private static Vector3 Flatten(Vector3 v) => new(v.X, v.Y, 0f);
 }

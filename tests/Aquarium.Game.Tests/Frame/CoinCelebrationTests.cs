@@ -95,18 +95,45 @@ public sealed class CoinCelebrationTests : IDisposable
         Assert.Empty(CoinsInFlight());
     }
 
-    [Fact]
-    public void A_second_reward_before_the_first_has_landed_ends_on_the_sum_of_both()
+    // The first reward's coins are all on the display at once; the second counts up from there,
+    // and no coin of the first is left hanging on the screen.
+    [Theory]
+    [InlineData(5, new[] { 50, 55, 56, 57, 58, 59, 60 })]
+    [InlineData(100, new[] { 50, 150, 151, 152, 153, 154, 155 })]
+    public void A_second_reward_before_the_first_has_landed_ends_on_the_sum_of_both(int first, int[] steps)
     {
-        PayTreatment();
+        GlobalVariables.AddCoins(first);
+        Menus.CelebrateCoins(first);
         _game.RunFor(0.3f);
         PayTreatment();
 
-        // The first reward's coins are all on the display at once; the second counts up from there.
         var shown = FollowTheCount(from: 50);
-        Assert.Equal([50, 55, 56, 57, 58, 59, 60], shown);
-        Assert.Equal("60", Label.text);
+        Assert.Equal(steps, shown);
+        Assert.Equal(steps[^1].ToString(System.Globalization.CultureInfo.InvariantCulture), Label.text);
         Assert.Empty(CoinsInFlight());
+    }
+
+    // The row in the pop-up has five coin pictures: one for each coin, at most five.
+    [Theory]
+    [InlineData("AquariumDoctor", "PopUpDialog", 2, 2)]
+    [InlineData("AquariumDoctor", "PopUpDialog", 10, 5)]
+    [InlineData("AquariumCleaning", "PopUpMessage", 10, 5)]
+    [InlineData("AquariumCleaning", "PopUpMessage", 3, 3)]
+    public void The_reward_message_shows_one_coin_picture_a_coin_and_the_amount_in_digits(string scene, string panel, int amount, int pictures)
+    {
+        if (scene != _game.ActiveScene) _game.LoadScene(scene);
+        GlobalVariables.AddCoins(amount);
+        if (panel == "PopUpDialog") Menus.ShowPopUpDialog("Success!", "You have earned coins.");
+        else Menus.ShowPopUpMessage("Success!", "You have earned coins.");
+        Menus.CelebrateCoins(amount);
+        _game.Step();
+
+        var row = $"Canvas/PopUps/{panel}/AnimationHolder/Body/Reward";
+        Assert.Equal("+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture), _game.Get<Text>(row + "/Amount").text);
+        var coins = _game.Find(row + "/Coins").Transform.Children.ToList();
+        Assert.Equal(5, coins.Count);
+        Assert.Equal(pictures, coins.Count(c => c.GameObject.ActiveSelf));
+        Assert.All(coins.Take(pictures), c => Assert.True(c.GameObject.ActiveSelf));
     }
 
     // The coin pictures are eight: a larger reward flies eight coins and the number counts up
@@ -149,11 +176,15 @@ public sealed class CoinCelebrationTests : IDisposable
             Assert.InRange(p.Y - middle.Y, -70f, 70f);
         });
         Assert.True(starts.Max(p => p.X) - starts.Min(p => p.X) > 10f, "the coins do not sit on each other");
+        Assert.True(starts.Max(p => p.Y) - starts.Min(p => p.Y) > 2f, "the coins do not sit in a line");
 
         var coin = flying[0].GameObject;
         var display = _game.Host.ScreenPointOf(_game.Find("Canvas/Coins/Coin"));
         _game.Step();
         Assert.InRange(coin.Transform.LocalScale.X, 1.2f, 1.25f);
+        // The last sets off 0.12 s after the one before it: still where it was.
+        Assert.Equal(starts[^1], _game.Host.ScreenPointOf(flying[^1].GameObject));
+        Assert.Equal(Vector3.One, flying[^1].LocalScale);
 
         // Half way through its 0.8 s: half way along, and 160 above the straight line.
         _game.RunFor(0.4f - 1f / 60f);
@@ -170,11 +201,16 @@ public sealed class CoinCelebrationTests : IDisposable
         Assert.False(coin.ActiveSelf);
     }
 
-    [Fact]
-    public void In_a_scene_without_a_coin_display_the_coins_fly_up_out_of_the_top_and_nothing_is_missed()
+    // A scene of its own: the doctor's without its coin display, or with the display but no coin picture in it.
+    [Theory]
+    [InlineData("Canvas/Coins")]
+    [InlineData("Canvas/Coins/Coin")]
+    public void Without_the_display_s_coin_the_coins_fly_to_the_display_or_up_out_of_the_top_and_nothing_is_missed(string removed)
     {
-        // A scene of its own with no coin display: the doctor's without it.
-        _game.World.Destroy(_game.Find("Canvas/Coins"));
+        var middle = new Vector2(_game.World.Screen.Width / 2f, _game.World.Screen.Height / 2f);
+        // 700 above the middle of a 1080 high screen: 160 beyond its top edge.
+        var target = removed == "Canvas/Coins" ? middle + new Vector2(0, 700) : _game.Host.ScreenPointOf(_game.Find("Canvas/Coins"));
+        _game.World.Destroy(_game.Find(removed));
         _game.Step();
         _game.ClearLog();
         GlobalVariables.AddCoins(5);
@@ -190,14 +226,9 @@ public sealed class CoinCelebrationTests : IDisposable
         }
 
         Assert.Empty(CoinsInFlight());
-        var middle = new Vector2(_game.World.Screen.Width / 2f, _game.World.Screen.Height / 2f);
-        // 700 above the middle of a 1080 high screen: 160 beyond its top edge.
-        Assert.All(lastSeen.Values, p =>
-        {
-            Assert.InRange(p.X - middle.X, -20f, 20f);
-            Assert.InRange(p.Y - middle.Y, 660f, 720f);
-        });
+        Assert.All(lastSeen.Values, p => Assert.InRange(Vector2.Distance(p, target), 0f, 40f));
         Assert.Equal(55, GlobalVariables.coins);
+        if (removed == "Canvas/Coins/Coin") Assert.Equal("55", Label.text);
         Assert.DoesNotContain(_game.Log, l => l.Contains("coin", StringComparison.OrdinalIgnoreCase));
     }
 
