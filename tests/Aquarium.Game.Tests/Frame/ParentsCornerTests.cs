@@ -1,3 +1,4 @@
+using Aquarium.Game.Frame;
 using Aquarium.Game.Rewards;
 
 namespace Aquarium.Game.Tests.Frame;
@@ -101,5 +102,67 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.NotNull(_game.World.Find(Settings));
         Assert.False(CornerShown);
         Assert.Empty(_game.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void Two_taps_on_the_grown_ups_button_in_one_frame_ask_once_and_one_right_answer_opens_the_corner()
+    {
+        var button = _game.Find(Settings + "/AnimationHolder/Body/ButtonGrownUps");
+        var at = _game.Host.ScreenPointOf(button);
+        for (var i = 0; i < 2; i++)
+        {
+            _game.Host.PointerDown(at);
+            _game.Host.PointerUp();
+        }
+        _game.Step();
+        _game.Step();
+
+        Assert.Single(_game.World.SceneRoots.Concat(_game.World.SurvivorRoots), r => r.Name == GrownUpCheckPad.Gate && !r.IsDestroyed);
+        GrownUpCheckPad.Answer(_game, GrownUpCheckPad.RightAnswer(_game));
+        _game.RunFor(1f);
+        Assert.False(GateShown);
+        Assert.True(CornerShown);
+    }
+
+    [Fact]
+    public void A_check_passed_after_the_settings_were_closed_shows_no_corner()
+    {
+        _game.Click(Settings + "/AnimationHolder/Body/ButtonGrownUps");
+        var settings = _game.Find(Settings);
+        settings.SetActive(false);
+
+        GrownUpCheckPad.Answer(_game, GrownUpCheckPad.RightAnswer(_game));
+        settings.SetActive(true);
+        _game.Step();
+
+        Assert.False(CornerShown);
+        Assert.False(_game.Get<ParentsCorner>(Settings).IsUnlocked);
+    }
+
+    [Fact]
+    public void The_links_of_a_locked_corner_open_nothing_and_say_why()
+    {
+        var corner = _game.Get<ParentsCorner>(Settings);
+        _game.ClearLog();
+
+        corner.OpenPrivacyPolicy();
+        corner.OpenRatePage();
+
+        Assert.Empty(_game.Platform.OpenedUrls);
+        Assert.Equal(2, _game.Log.Count(l => l.Contains("The parents' corner is locked; nothing is opened", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_scene_without_a_rate_prompt_opens_no_store_page_and_says_so()
+    {
+        EnterCorner();
+        _game.Get<MenuManager>("Canvas").ratePopUp = null;
+        _game.ClearLog();
+
+        _game.Click(Corner + "/ButtonRate");
+
+        Assert.Empty(_game.Platform.OpenedUrls);
+        Assert.Contains(_game.Log, l => l.Contains("The parents' corner found no rate prompt for the store page", StringComparison.Ordinal));
+        Assert.True(CornerShown);
     }
 }

@@ -138,6 +138,8 @@ public sealed class TouchReactionTests : IDisposable
         var rest = body.LocalRotation;
 
         Press(_game.Host.ScreenPointOf(body.GameObject));
+        // Tips over at once, the first swing the widest.
+        Assert.InRange(body.LocalRotation - rest, 10f, 14f);
         Lift();
         var angles = new List<float> { body.LocalRotation - rest };
         _game.RunFor(0.1f);
