@@ -23,7 +23,9 @@ public static class DoctorReward
         var label = world.Find(CoinLabelPath)?.GetComponent<Text>();
         if (label is not null) label.text = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
         else world.Log.Warning("The doctor reward found no coin label at " + CoinLabelPath);
-        world.Find("Canvas")?.GetComponent<MenuManager>()?.ShowPopUpDialog(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardDoctor, GlobalVariables.coins));
+        var menus = world.Find("Canvas")?.GetComponent<MenuManager>();
+        menus?.ShowPopUpDialog(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardDoctor, GlobalVariables.coins));
+        menus?.CelebrateCoins(GlobalVariables.coinsRewardDoctor);
         world.Find(LevelManager.TutorialPath)?.SetActive(false);
         // The way to the next patient: the button back to the patient choice.
         level?.charSelectButton?.SetActive(true);

@@ -1,15 +1,29 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
 
 namespace Aquarium.Game.Doctor;
 
 /// <summary>
-/// The helping hand of the doctor scene, on "Canvas/DoctorTutorial". The tools pause it through
-/// <see cref="tutorialPaused"/> while a pop-up, a panel or a move-and-animate is on screen.
-/// The hand itself (its search for the next tool and its gesture) is not built yet: for now
-/// the entry points keep the hand hidden.
+/// The helping hand of the doctor scene, on "Canvas/DoctorTutorial": when the child has not
+/// touched the screen for a while, a hand shows over the next tool to use and plays a tap and
+/// drag. The tools pause it through <see cref="tutorialPaused"/> while a pop-up, a panel or a
+/// move-and-animate is on screen.
 /// </summary>
 public class DoctorTutorial : Behaviour
 {
+    public const string HiddenState = "New State";
+    public const string GestureState = "HandTapAndDrag";
+    public const string NeedsAnotherMessage = " Has holding script needs another item? ";
+    public const string AnotherCompletedMessage = " Has holding script another item completed? ";
+    public const string PositionMessage = "Position set to: ";
+
+    private const float QuietSeconds = 3.2f;
+    private const float ShowSeconds = 0.5f;
+    private const float GlideDoneDistance = 0.1f;
+
     public Transform? itemsHolder;
     public Transform? target;
     public GameObject? currentObject;
@@ -18,9 +32,15 @@ public class DoctorTutorial : Behaviour
     public GameObject? go;
     public static bool tutorialPaused;
 
+    private Animator? _animator;
+
     public static void ResetForTests() => tutorialPaused = false;
 
-    protected override void Awake() => tutorialPaused = false;
+    protected override void Awake()
+    {
+        tutorialPaused = false;
+        _animator = GetComponent<Animator>();
+    }
 
     protected override void Start()
     {
@@ -29,7 +49,119 @@ public class DoctorTutorial : Behaviour
         hand.SetActive(false);
     }
 
-    public void StartTutorial() { }
+    public void StartTutorial() => StartShowHand();
+
+    public void StartShowHand()
+    {
+        StopRoutine(nameof(HandRoutine));
+        StartRoutine(HandRoutine(), nameof(HandRoutine));
+    }
+
+    public void StopShowHand()
+    {
+        StopRoutine(nameof(HandRoutine));
+        _animator?.Play(HiddenState);
+        hand?.SetActive(false);
+    }
+
+    public void StartAnimateHand()
+    {
+        StopRoutine(nameof(HandGlide));
+        StartRoutine(HandGlide(), nameof(HandGlide));
+    }
+
+    public void StopAnimateHand()
+    {
+        StopRoutine(nameof(HandGlide));
+        if (currentObject is null) return;
+        Log.Info(PositionMessage + currentObject.Name);
+        Transform.Position = currentObject.Transform.Position;
+    }
 
     public void UnpauseTutorial() => tutorialPaused = false;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.PointerDown)
+        {
+            StopShowHand();
+            StopAnimateHand();
+        }
+        else if (input.PointerUp)
+        {
+            StartShowHand();
+        }
+    }
+
+    private IEnumerator HandRoutine()
+    {
+        while (true)
+        {
+            while (tutorialPaused) yield return null;
+            yield return Wait.Seconds(QuietSeconds);
+            var chosen = ChooseTool();
+            if (chosen is not null)
+            {
+                currentObject = chosen;
+                Transform.Position = chosen.Transform.Position;
+            }
+            yield return Wait.Seconds(ShowSeconds);
+            // Nothing to point at now (every tool locked, or a pop-up came up meanwhile): look
+            // again later, rather than show a hand over a tool that cannot be used.
+            if (chosen is null || tutorialPaused) continue;
+            hand?.SetActive(true);
+            _animator?.Play(GestureState);
+            yield break;
+        }
+    }
+
+    /// <summary>The next tool to use: the first unfinished one in child order, or its unfinished predecessor.</summary>
+    public GameObject? ChooseTool()
+    {
+        if (itemsHolder is null) return null;
+        foreach (var child in itemsHolder.Children)
+        {
+            go = child.GameObject;
+            if (!go.ActiveInHierarchy) continue;
+            if (go.GetComponent<HoldItemOverItem>() is { } tool)
+            {
+                if (tool.CheckIfAllItemsAreFinished()) continue;
+                Log.Info(go.Name + NeedsAnotherMessage + tool.itemNeedsToBeDoneBeforeThisOne.ToString(CultureInfo.InvariantCulture));
+                var choice = go;
+                if (tool.itemThatNeedToBeDone is { } predecessor)
+                {
+                    var predecessorDone = predecessor.CheckIfAllItemsAreFinished();
+                    Log.Info(go.Name + AnotherCompletedMessage + predecessorDone.ToString(CultureInfo.InvariantCulture));
+                    if (!predecessorDone) choice = predecessor.GameObject;
+                }
+                if (CanBeUsedNow(choice)) return choice;
+                continue;
+            }
+            if (go.GetComponent<TapingItem>() is { } taping && !taping.CheckIfAllItemsAreFinished() && CanBeUsedNow(go)) return go;
+        }
+        return null;
+    }
+
+    // A locked tool is not pointed at, unless its mini-game is what unlocks it: then a tap on it opens the game.
+    private static bool CanBeUsedNow(GameObject tool)
+    {
+        if (!tool.ActiveInHierarchy) return false;
+        if (tool.GetComponent<ClickItem>() is { Enabled: true, miniGameCompleted: false }) return true;
+        return tool.GetComponent<ItemDragScript>() is not { Enabled: false };
+    }
+
+    private IEnumerator HandGlide()
+    {
+        if (target is null) yield break;
+        distance = Vector3.Distance(Transform.Position, target.Position);
+        while (Vector3.Distance(Transform.Position, target.Position) > GlideDoneDistance)
+        {
+            yield return Wait.FixedStep;
+            var step = distance * World.Clock.FixedDeltaTime;
+            var d = target.Position - Transform.Position;
+            var length = d.Length();
+            Transform.Position = length <= step ? target.Position : Transform.Position + d / length * step;
+        }
+    }
 }
