@@ -40,7 +40,7 @@ public class BubblePopGame : Behaviour
         StartRoutine(CloseSoon(), nameof(CloseSoon));
     }
 
-    private static void SoundManagerPop() => Frame.SoundManager.PlaySound("ButtonClick");
+    private static void SoundManagerPop() => Frame.SoundManager.PlaySound("PoppingHook");
 
     private IEnumerator CloseSoon()
     {

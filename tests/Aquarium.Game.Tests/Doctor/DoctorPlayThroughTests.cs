@@ -36,7 +36,8 @@ public sealed class DoctorPlayThroughTests
         }
 
         Assert.Equal(55, GlobalVariables.coins);
-        Assert.Equal("55", game.Game.Get<Text>("Canvas/Coins/Text").text);
+        // The coin label counts up as the celebration's coins land.
+        game.RunUntil(() => game.Game.Get<Text>("Canvas/Coins/Text").text == "55", 4f, "the coin label shows the new balance");
         Assert.True(game.IsOpen("PopUpDialog"));
         Assert.Equal("Success!", game.Game.Get<Text>("Canvas/" + MenuManager.DialogTitlePath).text);
         Assert.Equal("You have earned 5 coins. Now you have: 55 coins.", game.Game.Get<Text>("Canvas/" + MenuManager.DialogTextPath).text);

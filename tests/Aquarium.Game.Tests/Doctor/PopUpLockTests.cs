@@ -12,6 +12,7 @@ public sealed class PopUpLockTests
 
     private static void DropFlashlight(DoctorGame game)
     {
+        game.EarnInBubbleGame("Flashlight");
         game.Press("Flashlight");
         game.CarryTo(game.Tool("Flashlight").targetItems[0], 0.1f);
         game.Lift();
