@@ -11,7 +11,7 @@ namespace Aquarium.Bench;
 /// <summary>
 /// Bytes allocated per frame once a scene is steady, headless, with the canvas draw list built
 /// every frame as the window does: the real game on its main menu (after the start-up has run
-/// into it), and the engine workout scene. Each runs with the pointer idle, moving, and
+/// into it), the doctor room with a patient set up, and the engine workout scene. Each runs with the pointer idle, moving, and
 /// pressing: a drag round a circle, then a tap. Marker systems in every phase split the frame.
 /// </summary>
 public static class AllocationBenchmark
@@ -20,6 +20,7 @@ public static class AllocationBenchmark
     public const int WarmUpFrames = 120;
     public const int MeasuredFrames = 600;
     public const string MenuScene = "MainScene";
+    public const string DoctorScene = "AquariumDoctor";
     private const float MaxStartUpSeconds = 20f;
     private const int CycleFrames = 60;
     private const float CircleRadius = 60f;
@@ -51,10 +52,14 @@ public static class AllocationBenchmark
     public static int Run(TextWriter output)
     {
         var menu = RunScene(output, MenuScene, MeasureMenu);
+        var doctor = RunScene(output, DoctorScene + " (the crab and its tools)", MeasureDoctor);
         var workout = RunScene(output, EngineWorkout.SceneName, MeasureWorkout);
         output.WriteLine(menu == 0
             ? "the main menu allocates nothing per frame with the pointer idle"
             : "the main menu ALLOCATES per frame with the pointer idle");
+        output.WriteLine(doctor == 0
+            ? "the doctor scene allocates nothing per frame with the pointer idle"
+            : "the doctor scene ALLOCATES per frame with the pointer idle");
         output.WriteLine(workout == 0
             ? "the engine workout allocates nothing per frame with the pointer idle"
             : "the engine workout ALLOCATES per frame with the pointer idle");
@@ -107,6 +112,27 @@ public static class AllocationBenchmark
             AudioDevice = new SilentAudioDevice(),
             Seed = 1,
         }), MenuScene, LookUpCosts.Describe);
+    }
+
+    // The doctor room with patient 3 set up, as a tap on its card leaves it.
+    private static Result MeasureDoctor(Pointer pointer, string dataDirectory)
+    {
+        GameStatics.ResetAll();
+        return Measure(pointer, world => GameComposition.Configure(world, new GameSetup
+        {
+            DataDirectory = dataDirectory,
+            AudioDevice = new SilentAudioDevice(),
+            Seed = 1,
+            Scene = DoctorScene,
+            DoctorPatient = 3,
+        }), DoctorScene, DescribeDoctor);
+    }
+
+    private static string DescribeDoctor(World world)
+    {
+        var level = Aquarium.Game.Doctor.LevelManager.levelManager;
+        var tools = level?.innerItemsHolder?.Children.Count(t => t.GameObject.ActiveSelf && t.GameObject.GetComponent<Aquarium.Game.Doctor.ItemDragScript>() is not null) ?? 0;
+        return $"patient animator in '{level?.characterAnimator?.CurrentStateName ?? "none"}', {tools} tools out";
     }
 
     private static Result MeasureWorkout(Pointer pointer, string dataDirectory) =>

@@ -5,11 +5,22 @@ namespace Aquarium;
 /// <summary>Where the game keeps its files: --data-dir, or the operating system's data folder.</summary>
 public static class DataDirectory
 {
+    /// <summary>The full path of the data directory, made if it is missing.</summary>
+    /// <exception cref="GameOptionsException">It cannot be made (a file or a device is in the way, or no right to).</exception>
     public static string Resolve(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var path = Path.GetFullPath(options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory());
-        Directory.CreateDirectory(path);
-        return path;
+        var given = options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory();
+        try
+        {
+            var path = Path.GetFullPath(given);
+            Directory.CreateDirectory(path);
+            return path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var option = options.DataDirectory is null ? "the data directory" : "--data-dir";
+            throw new GameOptionsException($"{option} '{given}' cannot be made: {ex.Message}", ex);
+        }
     }
 }

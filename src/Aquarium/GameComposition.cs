@@ -29,7 +29,12 @@ public static class GameComposition
     // Clips are immutable and costly to synthesise; one process renders each recipe once.
     private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
 
+    // Content roots whose every file has been checked in this process (the files do not change
+    // while the game runs; the tests start the game hundreds of times).
+    private static readonly ConcurrentDictionary<string, bool> CheckedContent = new(StringComparer.Ordinal);
+
     /// <summary>Configures the world and asks for the intro scene (it loads at the next frame).</summary>
+    /// <exception cref="ContentException">A content file has a fault; nothing of the game has started.</exception>
     public static ContentCatalogue Configure(World world, GameSetup setup)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -42,6 +47,14 @@ public static class GameComposition
             (_, fullPath) => Clips.GetOrAdd(fullPath, RenderClip));
         var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);
         catalogue.RegisterLoader<AnimatorController>(ContentCatalogue.AnimationsFolder, ".yaml", (_, fullPath) => animations.Load(fullPath));
+        // Every file is checked before the first scene: a fault in a play scene's file would
+        // otherwise only show when a child taps its button.
+        var root = Path.GetFullPath(setup.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        if (!CheckedContent.ContainsKey(root))
+        {
+            catalogue.CheckAll();
+            CheckedContent[root] = true;
+        }
         world.SetService(catalogue);
         world.Scenes.AddSource(new SceneFileSource(catalogue));
 

@@ -1,4 +1,5 @@
 using Aquarium;
+using Aquarium.Engine.Content;
 using Aquarium.Engine.Diagnostics;
 using Aquarium.Engine.Raylib.Audio;
 using Aquarium.Engine.Raylib.Hosting;
@@ -21,7 +22,17 @@ if (options.Help)
     return 0;
 }
 
-var dataDirectory = DataDirectory.Resolve(options);
+string dataDirectory;
+try
+{
+    dataDirectory = DataDirectory.Resolve(options);
+}
+catch (GameOptionsException e)
+{
+    // One line is enough: the usage would not say more about a folder that cannot be made.
+    Console.Error.WriteLine("Aquarium: " + e.Message);
+    return 2;
+}
 var world = new World(options.Seed ?? Environment.TickCount);
 using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "aquarium.log"));
 world.Log.AddSink(new ConsoleLogSink());
@@ -31,8 +42,15 @@ if (options.Headless)
 {
     using var stop = new CancellationTokenSource();
     Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-    Composition.Configure(world, options, dataDirectory);
-    HeadlessRunner.Run(world, options.Frames, stop.Token);
+    try
+    {
+        Composition.Configure(world, options, dataDirectory);
+        HeadlessRunner.Run(world, options.Frames, stop.Token);
+    }
+    catch (ContentException e)
+    {
+        return ContentFault(e);
+    }
     return 0;
 }
 
@@ -55,6 +73,20 @@ catch (InvalidOperationException e)
 }
 using var window = host;
 using var audio = new RaylibAudioDevice(world.Log);
-Composition.Configure(world, options, dataDirectory, audio);
-host.Run();
+try
+{
+    Composition.Configure(world, options, dataDirectory, audio);
+    host.Run();
+}
+catch (ContentException e)
+{
+    return ContentFault(e);
+}
 return 0;
+
+// A fault in the game's data is for whoever edited it: one line with the file and the line.
+static int ContentFault(ContentException e)
+{
+    Console.Error.WriteLine("Aquarium: content error: " + e.Message);
+    return 3;
+}

@@ -27,9 +27,10 @@ public static class GameProcess
         throw new FileNotFoundException("Aquarium.dll not found beside the tests or in the repository", beside);
     }
 
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
+    /// <summary>Runs the game (the built one, or the copy at <paramref name="executable"/>) and waits for it to exit.</summary>
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120, string? executable = null)
     {
-        var exe = FindExecutable();
+        var exe = executable ?? FindExecutable();
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

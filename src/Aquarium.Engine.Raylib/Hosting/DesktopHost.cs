@@ -18,11 +18,16 @@ public sealed class DesktopHost : IDisposable
 
     public const float FixedFrameSeconds = 1f / 60f;
 
+    /// <summary>How often the window's events are polled while a frame waits for its turn.</summary>
+    public const double InputPollSeconds = 0.002;
+
     private readonly DesktopHostOptions _options;
     private bool _windowOpen;
     private bool _paused;
     private bool _quitSent;
     private bool _disposed;
+    private readonly RaylibInputSource _input = new();
+    private double _nextFrameAt;
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
@@ -43,14 +48,15 @@ public sealed class DesktopHost : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened");
         _windowOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
+        // The host keeps the pace itself, polling the window's events while it waits (see RunOneFrame).
+        RL.SetTargetFPS(0);
         if (options.Fullscreen) ToggleFullscreen();
 
         Fonts = new FontProvider(world.Log);
         Textures = new TextureCache(new SvgRasterizer(), world.Log);
         Renderer = new RaylibRenderer(Fonts, Textures, world.Log);
 
-        World.InputSource = new RaylibInputSource();
+        World.InputSource = _input;
         World.Render = Renderer.Draw;
         SyncScreen();
     }
@@ -82,7 +88,7 @@ public sealed class DesktopHost : IDisposable
 
     private void RunOneFrame(string? capture)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (_input.TakeFullscreenKey()) ToggleFullscreen();
         SyncScreen();
         SyncPause();
 
@@ -96,7 +102,24 @@ public sealed class DesktopHost : IDisposable
         FrameCount++;
         if (capture is not null) Screenshot.Save(capture, World.Log);
         RL.EndDrawing();
+        _input.Sample();
         Textures.EndFrame();
+        WaitForTheNextFrame();
+    }
+
+    // Raylib sees the mouse button only as its state at each poll, so a press and a release in
+    // one poll are lost; polling every few milliseconds while the frame waits keeps each tap.
+    private void WaitForTheNextFrame()
+    {
+        var now = RL.GetTime();
+        _nextFrameAt = Math.Max(_nextFrameAt + FixedFrameSeconds, now - FixedFrameSeconds);
+        double left;
+        while ((left = _nextFrameAt - RL.GetTime()) > 0)
+        {
+            RL.WaitTime(Math.Min(left, InputPollSeconds));
+            RL.PollInputEvents();
+            _input.Sample();
+        }
     }
 
     private void SyncScreen()

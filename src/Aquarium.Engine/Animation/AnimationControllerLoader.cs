@@ -1,6 +1,7 @@
 using System.Globalization;
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.UI;
+using Aquarium.Engine.Content;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -41,21 +42,7 @@ public sealed class AnimationControllerLoader
     public AnimatorController Parse(TextReader reader, string name, string file)
     {
         ArgumentNullException.ThrowIfNull(reader);
-        var stream = new YamlStream();
-        var parser = new Parser(reader);
-        try
-        {
-            stream.Load(parser);
-        }
-        catch (YamlException e)
-        {
-            throw new AnimationLoadException(file, e.Start.Line, e.InnerException?.Message ?? e.Message);
-        }
-        catch (InvalidOperationException e)
-        {
-            // The scanner gives up on some broken text without a position: name the last good one.
-            throw new AnimationLoadException(file, parser.Current?.End.Line ?? 1, "the text is not well-formed YAML (" + e.Message + ")");
-        }
+        var stream = YamlText.Load(reader, (line, reason) => new AnimationLoadException(file, line, reason));
         if (stream.Documents.Count != 1) throw new AnimationLoadException(file, 1, "an animation file holds exactly one controller");
         return new Reading(file, _sprites).Controller(name, stream.Documents[0].RootNode);
     }

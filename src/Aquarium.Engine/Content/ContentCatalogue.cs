@@ -153,6 +153,28 @@ public sealed class ContentCatalogue
         return LoadOf(kind, name!);
     }
 
+    /// <summary>
+    /// Loads every file under the root once (scenes are built and dropped), so that a fault
+    /// anywhere in the game's data shows before the game starts, not when a child first reaches it.
+    /// </summary>
+    /// <exception cref="ContentException">The first fault found, with its file and line.</exception>
+    public void CheckAll()
+    {
+        foreach (var entry in ListAll())
+        {
+            if (entry.Kind is null) throw new ContentException(DisplayPath(entry.RelativePath), 0, "not a known kind of content");
+            if (!entry.HasLoader) continue;
+            try
+            {
+                LoadEntry(entry);
+            }
+            catch (Exception e) when (e is not ContentException)
+            {
+                throw new ContentException(DisplayPath(entry.RelativePath), 0, e.Message, e);
+            }
+        }
+    }
+
     internal ContentDocument PrefabDocument(string name) => Document(_prefabs, Normalise(name), prefab: true);
 
     internal bool PrefabExists(string name) => TryNormalise(name, out var n) && Files.Exists(_prefabs.PathOf(n));

@@ -15,15 +15,7 @@ internal static class ContentDocumentReader
 
     public static ContentDocument Read(TextReader text, string file, string expectedName, bool prefab)
     {
-        var yaml = new YamlStream();
-        try
-        {
-            yaml.Load(text);
-        }
-        catch (YamlException e)
-        {
-            throw new ContentException(file, (int)e.Start.Line, e.InnerException?.Message ?? e.Message, e);
-        }
+        var yaml = YamlText.Load(text, (line, reason) => new ContentException(file, line, reason));
         if (yaml.Documents.Count != 1) throw new ContentException(file, 0, "expected exactly one YAML document");
         var root = Mapping(file, yaml.Documents[0].RootNode, "the file");
 

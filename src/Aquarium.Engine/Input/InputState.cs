@@ -8,6 +8,12 @@ namespace Aquarium.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    // Presses and releases that arrived faster than frames: each frame takes the next state, so a
+    // tap shorter than a frame is a down frame and then an up frame, and nothing is lost.
+    private const int MaxQueued = 16;
+    private readonly bool[] _queued = new bool[MaxQueued];
+    private int _queuedStart;
+    private int _queuedCount;
     private Vector2 _lastPosition;
     private bool _hadPosition;
 
@@ -39,14 +45,49 @@ public sealed class InputState
 
     internal void Apply(in InputSnapshot s)
     {
-        PointerDown = s.PointerHeld && !PointerHeld;
-        PointerUp = !s.PointerHeld && PointerHeld;
-        PointerHeld = s.PointerHeld;
+        Queue(s);
+        var held = _queuedCount > 0 ? Dequeue() : PointerHeld;
+        PointerDown = held && !PointerHeld;
+        PointerUp = !held && PointerHeld;
+        PointerHeld = held;
         PointerDelta = _hadPosition ? (s.PointerPosition - _lastPosition) * 0.1f : Vector2.Zero;
         _lastPosition = s.PointerPosition;
         _hadPosition = true;
         PointerPosition = s.PointerPosition;
         CancelPressed = s.CancelPressed;
         KeyPressed = s.KeyPressed;
+    }
+
+    // The states the pointer went through since the last read, after those still waiting.
+    private void Queue(in InputSnapshot s)
+    {
+        var last = _queuedCount > 0 ? _queued[(_queuedStart + _queuedCount - 1) % MaxQueued] : PointerHeld;
+        var changes = Math.Clamp(s.PointerPresses + s.PointerReleases, 0, MaxQueued);
+        for (var i = 0; i < changes; i++)
+        {
+            last = !last;
+            Enqueue(last);
+        }
+        if (last != s.PointerHeld) Enqueue(s.PointerHeld);
+    }
+
+    private void Enqueue(bool held)
+    {
+        if (_queuedCount == MaxQueued)
+        {
+            // Far more changes than frames: drop the oldest pair, which keeps the order of the rest.
+            _queuedStart = (_queuedStart + 2) % MaxQueued;
+            _queuedCount -= 2;
+        }
+        _queued[(_queuedStart + _queuedCount) % MaxQueued] = held;
+        _queuedCount++;
+    }
+
+    private bool Dequeue()
+    {
+        var held = _queued[_queuedStart];
+        _queuedStart = (_queuedStart + 1) % MaxQueued;
+        _queuedCount--;
+        return held;
     }
 }

@@ -13,13 +13,26 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void PointerTo(Vector2 screen) => _state.PointerPosition = screen;
 
+    // Each press and release is counted, so that several before one frame all reach the game.
     public void PointerDown(Vector2 screen)
     {
         _state.PointerPosition = screen;
+        if (!_state.PointerHeld) _state.PointerPresses++;
         _state.PointerHeld = true;
     }
 
-    public void PointerUp() => _state.PointerHeld = false;
+    public void PointerUp()
+    {
+        if (_state.PointerHeld) _state.PointerReleases++;
+        _state.PointerHeld = false;
+    }
+
+    /// <summary>A press and a release at the point, both before the next frame reads the pointer (a quick tap).</summary>
+    public void TapWithinOneFrame(Vector2 screen)
+    {
+        PointerDown(screen);
+        PointerUp();
+    }
 
     /// <summary>The back key goes down in the next frame.</summary>
     public void PressCancel() => _state.CancelPressed = true;
@@ -29,6 +42,8 @@ public sealed class ScriptedInputSource : IInputSource
     public InputSnapshot Read()
     {
         var s = _state;
+        _state.PointerPresses = 0;
+        _state.PointerReleases = 0;
         _state.CancelPressed = false;
         _state.KeyPressed = null;
         return s;

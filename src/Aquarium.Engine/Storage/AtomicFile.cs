@@ -17,21 +17,28 @@ public static class AtomicFile
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> atomically; on failure the old file stays as it was.</summary>
     /// <exception cref="IOException">The write, the read-back check or the replace failed.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder or the temporary path may not be written.</exception>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) =>
+        WriteAllBytes(path, bytes, static stream => stream.Flush(flushToDisk: true), File.ReadAllBytes);
+
+    // The flush and the read-back are parameters so that tests can make each of them fail.
+    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<FileStream> flush, Func<string, byte[]> readBack)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         var temp = TempPathFor(path);
+        // A leftover of a failed run, or a pipe someone put there, would make the open wait or fail.
+        DeleteLeftover(temp);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                // A flush the disk refuses throws here, so a write that never reached the disk fails.
+                flush(stream);
             }
             // A short or damaged write must not replace a good file.
-            if (!File.ReadAllBytes(temp).AsSpan().SequenceEqual(bytes))
+            if (!readBack(temp).AsSpan().SequenceEqual(bytes))
                 throw new IOException($"'{temp}' did not read back as written");
             File.Move(temp, path, overwrite: true);
         }

@@ -24,14 +24,21 @@ public sealed class FilePreferences : IPreferences
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         FilePath = path;
+        UnreadableCopyPath = DamagedFiles.FirstCopyPath(path);
         _log = log;
         Load();
     }
 
     public string FilePath { get; }
 
-    /// <summary>Where an unreadable file is copied before the next flush replaces it.</summary>
-    public string UnreadableCopyPath => FilePath + ".unreadable";
+    /// <summary>The largest preferences file read; a real one is well under a kilobyte.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>
+    /// Where an unreadable file was kept before the next flush replaces it (before any was kept:
+    /// the first name <see cref="DamagedFiles"/> uses). Each damaged file keeps a name of its own.
+    /// </summary>
+    public string UnreadableCopyPath { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -83,15 +90,30 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        if (!Path.Exists(FilePath)) return;
         string[] lines;
+        byte[] bytes;
         try
         {
-            lines = File.ReadAllText(FilePath, new UTF8Encoding(false, throwOnInvalidBytes: true)).Split('\n');
+            bytes = BoundedFile.ReadAllBytes(FilePath, MaxFileBytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (BoundedFileException ex)
         {
-            Discard($"cannot be read ({ex.Message})");
+            Discard(ex.Message, null, ex.TooLarge);
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Discard($"cannot be read ({ex.Message})", null, false);
+            return;
+        }
+        try
+        {
+            lines = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes).Split('\n');
+        }
+        catch (DecoderFallbackException)
+        {
+            Discard("is not valid UTF-8 text", bytes, false);
             return;
         }
         for (var i = 0; i < lines.Length; i++)
@@ -100,22 +122,25 @@ public sealed class FilePreferences : IPreferences
             if (line.Length == 0 || line == FirstLine) continue;
             if (!TryParse(line, out var key, out var entry))
             {
-                Discard($"line {i + 1} is not 'key<TAB>i|s<TAB>value'");
+                Discard($"line {i + 1} is not 'key<TAB>i|s<TAB>value'", bytes, false);
                 return;
             }
             _values[key] = entry;
         }
     }
 
-    // A damaged store starts empty, but its old content is kept for whoever wants to look at it.
-    private void Discard(string reason)
+    // A damaged store starts empty, but its old content is kept for whoever wants to look at it:
+    // the bytes read, or the file itself when it is too large to copy. Something that is not a
+    // file (a pipe, a device) is not ours to keep; the next flush replaces it.
+    private void Discard(string reason, byte[]? content, bool tooLarge)
     {
         _values.Clear();
         var kept = "";
         try
         {
-            File.Copy(FilePath, UnreadableCopyPath, overwrite: true);
-            kept = $"; kept a copy at '{UnreadableCopyPath}'";
+            if (content is not null) UnreadableCopyPath = DamagedFiles.KeepCopy(FilePath, content);
+            else if (tooLarge) UnreadableCopyPath = DamagedFiles.MoveAside(FilePath);
+            if (content is not null || tooLarge) kept = $"; kept a copy at '{UnreadableCopyPath}'";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -16,7 +16,7 @@ namespace Aquarium.Game.Cleaning;
 /// last the net takes the fish back out of the help tank in list order and drops each into the
 /// clean tank. The last fish back ends the game with the coin reward.
 /// </summary>
-public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler
+public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler, ITriggerExit2DHandler
 {
     public bool isHoldingItem;
     public Collider2D? insideTankCollider2D;
@@ -65,6 +65,10 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     private const string DragLineGap = "    ";
 
+    // The fish the bag touches now. A contact begins only once, so a fish the bag already lay
+    // on when the net dipped in (or that it met in the same step) is found here instead.
+    private readonly List<Collider2D> _fishUnderBag = [];
+
     /// <summary>The coin message of the end of the game.</summary>
     public static string RewardMessage(int reward, int balance) =>
         "You have earned " + reward.ToString(CultureInfo.InvariantCulture) + " coins. Now you have: "
@@ -91,7 +95,11 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     }
 
     // Each screen's end turns the pointer off; the next arrival turns it back on.
-    protected override void OnEnable() => SetPointerHits(true);
+    protected override void OnEnable()
+    {
+        _fishUnderBag.Clear();
+        SetPointerHits(true);
+    }
 
     public void OnPointerDown(PointerEventData eventData) => isHoldingItem = true;
 
@@ -124,9 +132,12 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnTriggerEnter2D(Collider2D other)
     {
+        if (other.GameObject.CompareTag(FishTag) && !_fishUnderBag.Contains(other)) _fishUnderBag.Add(other);
         if (fishesOut) TouchTakingOut(other);
         else TouchPuttingBack(other);
     }
+
+    public void OnTriggerExit2D(Collider2D other) => _fishUnderBag.Remove(other);
 
     public IEnumerator GetTheFishWithDelay(GameObject fish, float delay)
     {
@@ -181,7 +192,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         else
         {
             Log.Info("Game Over");
-            GlobalVariables.coins += GlobalVariables.coinsRewardCleaning;
+            GlobalVariables.AddCoins(GlobalVariables.coinsRewardCleaning);
             var menus = Parts.Require<MenuManager>(Parts.Find(World, DecosScript.CanvasName));
             menus.ShowPopUpMessage(SuccessTitle, RewardMessage(GlobalVariables.coinsRewardCleaning, GlobalVariables.coins));
             menus.CelebrateCoins(GlobalVariables.coinsRewardCleaning);
@@ -216,16 +227,10 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
             Canvas.sortingOrder = InTankSortingOrder;
             anim!.SetTrigger("NetInside");
             insideTankCollider2D!.Enabled = false;
+            if (FishUnderBagIn(other.Transform.Parent) is { } waiting) Catch(waiting);
         }
 
-        if (netInsideTank && other.GameObject.CompareTag(FishTag))
-        {
-            fishInsideNet = true;
-            anim!.SetTrigger("CatchingFish");
-            StartRoutine(GetTheFishWithDelay(other.GameObject, CatchDelay), nameof(GetTheFishWithDelay));
-            netInsideTank = false;
-            tutorial!.SetTarget(1);
-        }
+        if (netInsideTank && other.GameObject.CompareTag(FishTag)) Catch(other.GameObject);
 
         if (other.GameObject.Name != HelpTankName) return;
 
@@ -250,6 +255,23 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
             anim!.SetBool(AwayParameter, true);
             Invoke(nameof(SetNextScreen), OutHandOverSeconds);
         }
+    }
+
+    private void Catch(GameObject fish)
+    {
+        fishInsideNet = true;
+        anim!.SetTrigger("CatchingFish");
+        StartRoutine(GetTheFishWithDelay(fish, CatchDelay), nameof(GetTheFishWithDelay));
+        netInsideTank = false;
+        tutorial!.SetTarget(1);
+    }
+
+    // The first fish under the bag that swims in the tank (not one hanging outside it).
+    private GameObject? FishUnderBagIn(Transform? tank)
+    {
+        foreach (var fish in _fishUnderBag)
+            if (fish.Enabled && fish.GameObject.ActiveInHierarchy && fish.Transform.Parent == tank) return fish.GameObject;
+        return null;
     }
 
     private void TouchPuttingBack(Collider2D other)

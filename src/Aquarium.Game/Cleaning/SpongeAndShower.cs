@@ -57,6 +57,10 @@ public class SpongeAndShower : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected override void OnEnable() => _counted.Clear();
 
+    // Leaving the scene (home, back key) or a screen switching the tool off with a finger still
+    // on it: the sound manager outlives the scene, so its sounds must stop here.
+    protected override void OnDisable() => LetGo();
+
     public void OnPointerDown(PointerEventData eventData)
     {
         isHoldingItem = true;

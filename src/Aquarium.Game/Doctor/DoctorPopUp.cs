@@ -1,3 +1,4 @@
+using System.Collections;
 using Aquarium.Engine.Scene;
 using Aquarium.Game.Frame;
 using Aquarium.Game.Rewards;
@@ -22,7 +23,15 @@ public class DoctorPopUp : Behaviour
 
     protected override void OnEnable()
     {
-        foreach (var list in entryLists) list.SetSizeAndChildern();
+        if (entryLists.Count > 0) StartRoutine(LayOutEntries(), nameof(LayOutEntries));
+    }
+
+    // The rows wake after the panel itself, so they are asked one frame later.
+    private IEnumerator LayOutEntries()
+    {
+        yield return Wait.Seconds(0f);
+        foreach (var list in entryLists)
+            if (list.GameObject.ActiveInHierarchy) list.SetSizeAndChildern();
     }
 
     public void OpenedBy(HoldItemOverItem tool) => opener = tool;

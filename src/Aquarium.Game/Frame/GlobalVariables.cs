@@ -42,12 +42,15 @@ public class GlobalVariables : Behaviour
         sceneToLoad = null;
     }
 
+    /// <summary>
+    /// Pays a reward (or takes coins back for a negative amount): the balance stops at the ends
+    /// of its 32-bit range instead of wrapping round to the other sign.
+    /// </summary>
+    public static void AddCoins(int amount) => coins = (int)Math.Clamp((long)coins + amount, int.MinValue, int.MaxValue);
+
     private string DataPath => World.RequireService<IPlatform>().PersistentDataPath;
 
     private string SavePath => DataPath + "/" + saveFileName + ".dat";
-
-    /// <summary>Where a save file that could not be read is kept before the next save replaces it.</summary>
-    private string UnreadableCopyPath => SavePath + ".unreadable";
 
     protected override void Awake()
     {
@@ -104,15 +107,17 @@ public class GlobalVariables : Behaviour
         }
         Log.Info("Loading variables... " + DataPath);
         SaveData data;
+        byte[]? bytes = null;
         try
         {
-            data = SaveFileReader.Read(path);
+            bytes = BoundedFile.ReadAllBytes(path, SaveFileReader.MaxFileBytes);
+            data = SaveFileReader.Read(bytes);
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             // A damaged save must not stop the game: play on from the start values and keep
             // the old file aside, since the next save replaces it.
-            Log.Error($"Could not load the save file '{path}': {ex.Message}; using the start values{KeepUnreadableCopy(path)}");
+            Log.Error($"Could not load the save file '{path}': {ex.Message}; using the start values{KeepUnreadable(path, bytes, ex)}");
             return;
         }
         fishIndexes = Fit(data.fishIndexes, fishIndexes, FishKinds, 0, nameof(fishIndexes));
@@ -143,12 +148,15 @@ public class GlobalVariables : Behaviour
         return fitted;
     }
 
-    private string KeepUnreadableCopy(string path)
+    // Each damaged save keeps a name of its own, so a second one does not replace the first.
+    // A file too large to read is moved aside whole; a pipe or a device is not a save to keep.
+    private static string KeepUnreadable(string path, byte[]? bytes, Exception failure)
     {
         try
         {
-            File.Copy(path, UnreadableCopyPath, overwrite: true);
-            return $"; kept a copy at '{UnreadableCopyPath}'";
+            if (bytes is not null) return $"; kept a copy at '{DamagedFiles.KeepCopy(path, bytes)}'";
+            if (failure is BoundedFileException { TooLarge: true }) return $"; moved it to '{DamagedFiles.MoveAside(path)}'";
+            return "";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,22 +1,31 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 using System.Text;
+using Aquarium.Engine.Storage;
 
 namespace Aquarium.Game.Frame;
 
 /// <summary>
 /// Reads a <see cref="SaveData"/> from an MS-NRBF stream. The decoder resolves ids by value and
 /// stops at message end; any library name is accepted. Arrays may have any length or be null.
-/// Anything that is not such a record throws <see cref="InvalidDataException"/> saying why.
+/// Anything that is not such a record throws <see cref="InvalidDataException"/> saying why,
+/// whatever the decoder itself throws on it.
 /// </summary>
 public static class SaveFileReader
 {
+    /// <summary>The largest save file read; one written by the game is about 300 bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private const int HeaderLength = 17;
     private const string Truncated = "it ends before the end of the record stream (truncated)";
 
-    public static SaveData Read(string path)
+    /// <exception cref="BoundedFileException">The path is not a regular file of at most <see cref="MaxFileBytes"/>.</exception>
+    public static SaveData Read(string path) => Read(BoundedFile.ReadAllBytes(path, MaxFileBytes));
+
+    /// <exception cref="InvalidDataException">The bytes are not one whole save record.</exception>
+    public static SaveData Read(byte[] bytes)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var stream = new MemoryStream(bytes, writable: false);
         return Read(stream);
     }
 
@@ -24,6 +33,24 @@ public static class SaveFileReader
     public static SaveData Read(Stream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
+        try
+        {
+            return ReadRecord(stream);
+        }
+        catch (InvalidDataException)
+        {
+            throw;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The decoder throws many kinds on damaged input (a member reference to no record, a
+            // hostile length, ...); each of them means the same here: this is not a save.
+            throw Invalid($"its records are damaged ({ex.Message})");
+        }
+    }
+
+    private static SaveData ReadRecord(Stream stream)
+    {
         if (!stream.CanSeek)
         {
             using var copy = new MemoryStream();

@@ -18,11 +18,14 @@ public class SplashScene : Behaviour
     {
         sceneToLoad = "MainScene";
         var preferences = World.RequireService<IPreferences>();
-        appStartedNumber = preferences.HasKey(AppStartedNumberKey) ? preferences.GetInt(AppStartedNumberKey) + 1 : 1;
+        appStartedNumber = preferences.HasKey(AppStartedNumberKey) ? CountedStart(preferences.GetInt(AppStartedNumberKey)) : 1;
         // Not flushed here: the next flush (the save on pause) writes it.
         preferences.SetInt(AppStartedNumberKey, appStartedNumber);
         StartRoutine(WaitThenLoad(), nameof(WaitThenLoad));
     }
+
+    // The count stays in its range, 0 and up: it stops at the largest value instead of wrapping.
+    private static int CountedStart(int stored) => stored >= int.MaxValue ? int.MaxValue : Math.Max(stored, 0) + 1;
 
     private IEnumerator WaitThenLoad()
     {

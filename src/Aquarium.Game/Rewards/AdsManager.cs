@@ -184,15 +184,15 @@ public class AdsManager : Behaviour
         var freeCoins = popUps?.Transform.Find(FreeCoinsPopUp);
         if (freeCoins is not null && freeCoins.GameObject.ActiveInHierarchy)
         {
-            GlobalVariables.coins += RewardCoins;
+            GlobalVariables.AddCoins(RewardCoins);
             var coins = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
             var menus = world.Find("Canvas")?.GetComponent<MenuManager>();
             menus?.ShowPopUpMessage(CoinMessage.Title, CoinMessage.Added(GlobalVariables.coins));
             if (world.Scenes.ActiveSceneName != MenuManager.CleaningScene)
             {
+                // A scene without a coin display has nothing to refresh, and says nothing.
                 var label = world.Find("Canvas/Coins/Text")?.GetComponent<Text>();
                 if (label is not null) label.text = coins;
-                else manager.Log.Warning("No coin label at Canvas/Coins/Text to show the reward");
                 // The label shows the new balance at once; the celebration counts up to it again.
                 menus?.CelebrateCoins(RewardCoins);
             }

@@ -190,7 +190,7 @@ public class ContentErrorTests
             objects:
               - name: A
                 components: [
-            """, Scene, 5, ""
+            """, Scene, 4, ""
         },
         {
             """

@@ -36,8 +36,9 @@ public sealed class DoctorPlayThroughTests
         }
 
         Assert.Equal(55, GlobalVariables.coins);
-        // The coin label counts up as the celebration's coins land.
-        game.RunUntil(() => game.Game.Get<Text>("Canvas/Coins/Text").text == "55", 4f, "the coin label shows the new balance");
+        // The coins fly to the display, which counts up to the new balance.
+        var label = game.Game.Get<Text>("Canvas/Coins/Text");
+        game.RunUntil(() => label.text == "55", 3f, "the coin display shows the new balance");
         Assert.True(game.IsOpen("PopUpDialog"));
         Assert.Equal("Success!", game.Game.Get<Text>("Canvas/" + MenuManager.DialogTitlePath).text);
         Assert.Equal("You have earned 5 coins. Now you have: 55 coins.", game.Game.Get<Text>("Canvas/" + MenuManager.DialogTextPath).text);

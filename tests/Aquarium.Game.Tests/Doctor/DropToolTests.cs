@@ -48,7 +48,7 @@ public sealed class DropToolTests
             Assert.True(box.itemsDone[i]);
             Assert.True(game.IsOpen(box.popupItems[i].Name));
             Assert.True(DoctorTutorial.tutorialPaused);
-            game.Panel(box.popupItems[i].Name).GetComponent<DoctorPopUp>()!.Close();
+            game.Game.Click($"Canvas/PopUps/{box.popupItems[i].Name}/AnimationHolder/Body/ButtonExit");
             game.WaitHome("PlasterBox");
         }
         Assert.True(box.CheckIfAllItemsAreFinished());

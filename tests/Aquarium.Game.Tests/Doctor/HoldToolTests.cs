@@ -109,6 +109,8 @@ public sealed class HoldToolTests
         var image = spray.fadeoutImages[0];
 
         game.Press("Spray");
+        Assert.All(spray.indicatorImagesObjects, m => Assert.True(m.ActiveSelf));
+        Assert.Equal("SprayShake", spray.anim!.CurrentStateName);
         game.CarryTo(cut, 0.1f);
         game.HoldOver(cut, 0.8f);
         Assert.False(spray.itemsDone[0]);
@@ -117,6 +119,10 @@ public sealed class HoldToolTests
         game.RunUntil(() => spray.itemsDone[0], 2f, "the cut is treated");
         Assert.Equal(0f, image.color.A);
         Assert.Equal(1f, image.color.R);
+        Assert.False(spray.indicatorImagesObjects[0].ActiveSelf);
+        game.Lift();
+        Assert.All(spray.indicatorImagesObjects, m => Assert.False(m.ActiveSelf));
+        Assert.Equal("SprayIdle", spray.anim.CurrentStateName);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Game.Doctor;
 using Aquarium.Game.Frame;
@@ -111,6 +112,32 @@ public sealed class PopUpLockTests
         game.Press("Needle");
         game.CarryTo(game.Tool("Needle").targetItems[0], 0.1f);
         Assert.NotNull(game.World.Find("Canvas/PopUps/SewingWound"));
+    }
+
+    [Fact]
+    public void A_tool_grabbed_just_before_the_tools_lock_is_let_go_when_they_unlock_though_its_finger_lifted_meanwhile()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(1);
+        var pack = game.Tool("IcePack");
+        game.Press("IcePack");
+        game.CarryTo(pack.targetItems[0], 0f);
+        game.RunUntil(() => pack.alreadyWaiting, 1f, "the ice pack waits on the forehead");
+        game.Lift();
+
+        // Quick, before the lock falls: the sponge is picked up and carried off.
+        game.Press("Sponge");
+        game.MoveFinger(game.Finger - new Vector2(300f, 0f), 0.1f);
+        game.RunFor(0.4f);
+        Assert.False(game.DragOf("Sponge").Enabled);
+        game.Lift();
+        Assert.True(game.DragOf("Sponge").isHoldingItem);
+
+        game.RunUntil(() => game.DragOf("Sponge").Enabled, 8f, "the wait ends and the tools unlock");
+        game.Step();
+        Assert.False(game.DragOf("Sponge").isHoldingItem);
+        Assert.All(game.Tool("Sponge").indicatorImagesObjects, m => Assert.False(m.ActiveSelf));
+        game.WaitHome("Sponge", 3f);
     }
 
     [Fact]

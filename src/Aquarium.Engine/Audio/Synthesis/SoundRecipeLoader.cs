@@ -1,3 +1,4 @@
+using Aquarium.Engine.Content;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -39,15 +40,7 @@ public static class SoundRecipeLoader
     {
         ArgumentNullException.ThrowIfNull(yaml);
         ArgumentNullException.ThrowIfNull(file);
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(yaml));
-        }
-        catch (YamlException e)
-        {
-            throw new SoundRecipeException(file, (int)e.Start.Line, e.Message, e);
-        }
+        var stream = YamlText.Load(new StringReader(yaml), (line, reason) => new SoundRecipeException(file, line, reason));
         if (stream.Documents.Count != 1) throw new SoundRecipeException(file, 1, "a recipe is one YAML document");
         return ReadRecipe(new RecipeMap(stream.Documents[0].RootNode, file, "a recipe"), Path.GetFileNameWithoutExtension(file));
     }
