@@ -14,11 +14,21 @@ public class ClickItem : Behaviour, IPointerDownHandler
     public bool miniGameCompleted;
     public GameObject? miniGamePanel;
 
+    private ItemDragScript? _drag;
+
+    protected override void Awake() => _drag = GetComponent<ItemDragScript>();
+
     protected override void Start()
     {
         if (miniGameCompleted) return;
         Block();
         actualItemGraphics?.SetActive(false);
+    }
+
+    // The tool unlocks after a pop-up or a lock unlock every tool; this one stays locked until its game is won.
+    protected override void Update()
+    {
+        if (!miniGameCompleted && _drag is { Enabled: true }) Block();
     }
 
     public void OnPointerDown(PointerEventData eventData)
