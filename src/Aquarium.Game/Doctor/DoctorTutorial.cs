@@ -32,6 +32,9 @@ public class DoctorTutorial : Behaviour
     public GameObject? go;
     public static bool tutorialPaused;
 
+    /// <summary>The scene's pop-ups: while one is up the tools under it cannot be used, so no hand.</summary>
+    public Transform? popUpsHolder;
+
     private Animator? _animator;
 
     public static void ResetForTests() => tutorialPaused = false;
@@ -100,7 +103,7 @@ public class DoctorTutorial : Behaviour
         {
             while (tutorialPaused) yield return null;
             yield return Wait.Seconds(QuietSeconds);
-            var chosen = ChooseTool();
+            var chosen = AnyPopUpOpen() ? null : ChooseTool();
             if (chosen is not null)
             {
                 currentObject = chosen;
@@ -109,7 +112,7 @@ public class DoctorTutorial : Behaviour
             yield return Wait.Seconds(ShowSeconds);
             // Nothing to point at now (every tool locked, or a pop-up came up meanwhile): look
             // again later, rather than show a hand over a tool that cannot be used.
-            if (chosen is null || tutorialPaused) continue;
+            if (chosen is null || tutorialPaused || AnyPopUpOpen()) continue;
             hand?.SetActive(true);
             _animator?.Play(GestureState);
             yield break;
@@ -141,6 +144,14 @@ public class DoctorTutorial : Behaviour
             if (go.GetComponent<TapingItem>() is { } taping && !taping.CheckIfAllItemsAreFinished() && CanBeUsedNow(go)) return go;
         }
         return null;
+    }
+
+    private bool AnyPopUpOpen()
+    {
+        if (popUpsHolder is null) return false;
+        foreach (var child in popUpsHolder.Children)
+            if (child.GameObject.ActiveSelf) return true;
+        return false;
     }
 
     // A locked tool is not pointed at, unless its mini-game is what unlocks it: then a tap on it opens the game.
