@@ -88,6 +88,7 @@ public sealed class DropToolTests
         game.RunFor(0.04f);
         Assert.True(Locked(game, "Thermometer"));
         Assert.True(Locked(game, "PlasterBox"));
+        Assert.False(game.Game.Get<ItemDragScript>("Canvas/ToyDuck").Enabled);
     }
 
     [Fact]

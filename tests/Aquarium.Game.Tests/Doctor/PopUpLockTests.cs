@@ -73,6 +73,7 @@ public sealed class PopUpLockTests
         game.RunFor(0.5f);
         Assert.True(game.IsOpen(popUp));
         Assert.False(game.DragOf("Thermometer").Enabled);
+        Assert.False(game.Game.Get<ItemDragScript>("Canvas/ToyDuck").Enabled);
 
         if (backKey) game.Game.Back();
         else game.Game.Click($"Canvas/PopUps/{popUp}/AnimationHolder/Body/ButtonExit");
@@ -80,6 +81,7 @@ public sealed class PopUpLockTests
 
         Assert.Null(game.World.Find("Canvas/PopUps/" + popUp));
         Assert.All(new[] { "Flashlight", "Thermometer", "PlasterBox" }, t => Assert.True(game.DragOf(t).Enabled));
+        Assert.True(game.Game.Get<ItemDragScript>("Canvas/ToyDuck").Enabled);
         Assert.False(DoctorTutorial.tutorialPaused);
         game.WaitHome("PlasterBox");
 

@@ -1,0 +1,46 @@
+using Aquarium.Game.Doctor;
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Game.Tests.Doctor;
+
+/// <summary>The developer's way to look at a patient and a tool at work (--doctor-patient, --doctor-tool).</summary>
+[Collection("Game")]
+public sealed class DoctorJumpTests : IDisposable
+{
+    private readonly GameTestHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private void Open(int patient, string? tool)
+    {
+        _game.LoadScene("MainScene");
+        _game.World.SetService(new StartUpOptions { DoctorPatient = patient, DoctorTool = tool });
+        _game.LoadScene("AquariumDoctor");
+    }
+
+    [Fact]
+    public void The_asked_patient_is_chosen_at_once_and_a_scripted_finger_works_with_the_asked_tool()
+    {
+        Open(3, "Dryer");
+
+        Assert.Contains("Opening the doctor scene with patient 3", _game.Log);
+        Assert.Null(_game.World.Find("Canvas/CharacterSelect"));
+        Assert.True(_game.Find("Canvas/Patients/Crab").ActiveSelf);
+        var dryer = _game.Get<HoldItemOverItem>("Canvas/Tools/Dryer");
+        _game.RunFor(2f);
+        Assert.True(dryer.progressTimeByItem[0] < 1f || dryer.itemsDone[0]);
+
+        // Only once: the next doctor scene shows the choice again.
+        _game.World.Scenes.LoadScene("AquariumDoctor");
+        _game.RunFor(0.7f);
+        Assert.NotNull(_game.World.Find("Canvas/CharacterSelect"));
+    }
+
+    [Fact]
+    public void A_tool_the_patient_does_not_have_is_reported()
+    {
+        Open(1, "Needle");
+        Assert.Contains("--doctor-tool: patient 1 has no tool 'Needle'", _game.Log);
+        Assert.True(_game.Find("Canvas/Patients/Turtle").ActiveSelf);
+    }
+}
