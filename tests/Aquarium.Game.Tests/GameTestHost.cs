@@ -10,7 +10,7 @@ namespace Aquarium.Game.Tests;
 /// <summary>
 /// The whole game in a headless host, as a player starts it: the real composition, the real
 /// content, a recording platform and a data directory of its own (or a given one, to play a
-/// second start of the same installation). Creating one is starting a new process, so the
+/// second start of the same installation), in a window of 1920x1080 unless told otherwise. Creating one is starting a new process, so the
 /// game's class-level state is put back to its zero values first.
 /// </summary>
 public sealed class GameTestHost : IDisposable
@@ -18,10 +18,10 @@ public sealed class GameTestHost : IDisposable
     /// <summary>How long a scene start takes to uncover the screen.</summary>
     public const float TransitionSeconds = 0.6f;
 
-    public GameTestHost(string? dataDirectory = null)
+    public GameTestHost(string? dataDirectory = null, int width = 1920, int height = 1080)
     {
         GameStatics.ResetAll();
-        Host = new HeadlessHost(seed: 1, dataDirectory: dataDirectory);
+        Host = new HeadlessHost(seed: 1, dataDirectory: dataDirectory, width: width, height: height);
         Platform = new RecordingPlatform(Host.DataDirectory, Host.World.Log);
         Catalogue = GameComposition.Configure(Host.World, new GameSetup { DataDirectory = Host.DataDirectory, Platform = Platform });
     }

@@ -3,7 +3,7 @@ using Aquarium.Engine.Scene;
 namespace Aquarium.Engine.UI;
 
 /// <summary>
-/// A surface of interface objects drawn together. A root canvas fills the screen (see
+/// A surface of interface objects drawn together. A root canvas fills the camera's view (see
 /// <see cref="CanvasScaler"/>); canvases are drawn by sorting order, ties in scene order. A canvas
 /// inside another one is part of it unless it overrides sorting; then it is drawn at its own order.
 /// </summary>
@@ -29,6 +29,6 @@ public sealed class Canvas : Behaviour
     protected override void OnEnable()
     {
         // Rectangles below a root canvas read its size from the first frame on.
-        if (isRootCanvas) CanvasScaler.Apply(this, World.Screen);
+        if (isRootCanvas && World.GetService<Camera>() is { } camera) CanvasScaler.Apply(this, camera);
     }
 }

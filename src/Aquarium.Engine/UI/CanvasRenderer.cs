@@ -42,9 +42,18 @@ public sealed class CanvasRenderer
         drawList.ScreenHeight = _world.Screen.Height;
         var k = _camera.WorldPerPixel;
         var p = _camera.Position;
+        var view = _camera.Viewport;
         _worldToScreen = Matrix4x4.CreateScale(1f / k, 1f / k, 1f)
-            * Matrix4x4.CreateTranslation(_world.Screen.Width * 0.5f - p.X / k, _world.Screen.Height * 0.5f - p.Y / k, 0f);
+            * Matrix4x4.CreateTranslation(view.center.X - p.X / k, view.center.Y - p.Y / k, 0f);
         _walker.Walk(_world, _camera, _elements);
+        // A window wider or narrower than the view may be shows nothing in its margins.
+        var margins = _camera.HasMargins;
+        if (margins)
+        {
+            ref var push = ref drawList.Add(DrawCommandKind.PushClip);
+            push.Clip = view;
+            push.HasClip = true;
+        }
         for (var i = 0; i < _elements.Count; i++)
         {
             var e = _elements[i];
@@ -77,6 +86,7 @@ public sealed class CanvasRenderer
                 }
             }
         }
+        if (margins) drawList.Add(DrawCommandKind.PopClip).HasClip = false;
     }
 
     private void AddImage(DrawList list, Image image, float alpha)

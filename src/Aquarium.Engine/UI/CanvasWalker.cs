@@ -42,7 +42,9 @@ internal sealed class CanvasWalker
         {
             var root = _batches[i].Root;
             InheritedGroups(root, out var alpha, out var blocks);
-            _hasClip = false;
+            // Outside the camera's viewport nothing is drawn, so nothing there takes a touch.
+            _hasClip = camera.HasMargins;
+            _clip = _hasClip ? camera.Viewport : default;
             Visit(root, alpha, blocks, true);
         }
         _output = null!;

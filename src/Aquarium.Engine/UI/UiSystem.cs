@@ -19,7 +19,7 @@ public static class UiSystem
         var events = new EventSystem(world, camera);
         world.SetService(events);
         world.AddSystem(FramePhase.Input, events);
-        var layout = new LayoutSystem();
+        var layout = new LayoutSystem(camera);
         world.SetService(layout);
         world.AddSystem(FramePhase.Layout, layout);
         world.SetService(new CanvasRenderer(world, camera));

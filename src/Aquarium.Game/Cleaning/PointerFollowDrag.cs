@@ -21,11 +21,32 @@ public static class PointerFollowDrag
     /// <summary>The follow factor of the net, the decorations, the sponge and the shower.</summary>
     public const float LightFactor = 1f;
 
-    /// <summary>The pointer in screen pixels plus the tool's offset, at the interface depth.</summary>
+    /// <summary>Canvas units per world unit at every window shape.</summary>
+    public const float CanvasUnitsPerWorldUnit = 108f;
+
+    /// <summary>
+    /// The tool's offset in screen pixels. Offsets are the pixels of the 1920x1080 design and
+    /// grow and shrink with the display, as the tool's picture does: a fixed pixel offset that
+    /// puts the net's bag under the finger in a full-size window would put it far below the
+    /// finger in a small one.
+    /// </summary>
+    public static Vector2 ScreenOffset(World world, Vector3 offsetVector)
+    {
+        var pixelsPerUnit = 1f / (CanvasUnitsPerWorldUnit * world.RequireService<Camera>().WorldPerPixel);
+        return new Vector2(offsetVector.X, offsetVector.Y) * pixelsPerUnit;
+    }
+
+    /// <summary>
+    /// The pointer in screen pixels plus the tool's offset, at the interface depth, held inside
+    /// the camera's view: a finger that slides into a window's empty margin or off the window
+    /// never leaves a tool where nothing is drawn and nothing can be touched.
+    /// </summary>
     public static Vector3 PointerTarget(World world, Vector3 offsetVector)
     {
-        var p = world.Input.PointerPosition;
-        return new Vector3(p.X + offsetVector.X, p.Y + offsetVector.Y, Depth);
+        var view = world.RequireService<Camera>().Viewport;
+        var p = world.Input.PointerPosition + ScreenOffset(world, offsetVector);
+        p = Vector2.Clamp(p, view.min, view.max);
+        return new Vector3(p, Depth);
     }
 
     /// <summary>Keeps the target at or below <paramref name="topMarker"/> of the screen height.</summary>

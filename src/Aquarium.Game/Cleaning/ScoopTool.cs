@@ -46,6 +46,7 @@ public abstract class ScoopTool : Behaviour, IPointerDownHandler, IPointerUpHand
 
     private Collider2D? _ownCollider;
     private Canvas? _canvas;
+    private Sprite[] _pictures = [];
 
     /// <summary>The direction flag: true on the first use, out of the tank.</summary>
     protected abstract bool FirstUse { get; set; }
@@ -66,6 +67,9 @@ public abstract class ScoopTool : Behaviour, IPointerDownHandler, IPointerUpHand
 
     /// <summary>The tool's own set-up at creation, after the shared one.</summary>
     protected abstract void SetUp();
+
+    /// <summary>The big bucket's fill pictures for a screen, chosen as it starts so a last picture shown late keeps its look.</summary>
+    protected virtual Sprite[] BucketPictures(bool firstUse) => bucketSprites;
 
     /// <summary>The tool's own clamps on the drag target, in screen pixels.</summary>
     protected virtual Vector3 ClampDrag(Vector3 point) => point;
@@ -94,7 +98,8 @@ public abstract class ScoopTool : Behaviour, IPointerDownHandler, IPointerUpHand
         picture.GameObject.SetActive(true);
         // Out of the tank the big bucket starts empty, on the way back it starts full.
         var startsFull = !FirstUse;
-        picture.sprite = bucketSprites[startsFull == FullPictureFirst ? 0 : bucketSprites.Length - 1];
+        _pictures = BucketPictures(FirstUse);
+        picture.sprite = _pictures[startsFull == FullPictureFirst ? 0 : _pictures.Length - 1];
         tutorial?.SetTarget(FirstUse ? 0 : 2);
     }
 
@@ -185,7 +190,7 @@ public abstract class ScoopTool : Behaviour, IPointerDownHandler, IPointerUpHand
         Invoke(nameof(SetNextScreen), NextScreenDelay);
     }
 
-    public void ChangeBucketSprite() => bucketImage!.sprite = bucketSprites[moveCounter];
+    public void ChangeBucketSprite() => bucketImage!.sprite = (_pictures.Length > 0 ? _pictures : bucketSprites)[moveCounter];
 
     public void PlayBucketAway() => BigBucket.Animator(World).Play(BigBucket.AwayState);
 

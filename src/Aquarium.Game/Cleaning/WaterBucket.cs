@@ -35,6 +35,9 @@ public class WaterBucket : ScoopTool
 
     public RectTransform? waterImage;
     public Sprite? freshWater;
+
+    /// <summary>The big bucket's pictures while fresh water goes back in, one for each of <c>bucketSprites</c>; none keeps those.</summary>
+    public Sprite[] freshBucketSprites = [];
     public float waterScaleFactor;
     public bool waterOut;
 
@@ -43,6 +46,10 @@ public class WaterBucket : ScoopTool
     protected override string AwayBool => AwayParameter;
 
     protected override bool FullPictureFirst => false;
+
+    // The old water goes out murky; what comes back is the fresh water the bucket was refilled with.
+    protected override Sprite[] BucketPictures(bool firstUse) =>
+        firstUse || freshBucketSprites.Length == 0 ? bucketSprites : freshBucketSprites;
 
     protected override float GlideArrival => ArrivalDistance;
 
@@ -55,6 +62,8 @@ public class WaterBucket : ScoopTool
     {
         if (bucketSprites.Length < 2)
             throw new InvalidOperationException($"'{GameObject.Name}' needs at least two bucket pictures, empty and full");
+        if (freshBucketSprites.Length != 0 && freshBucketSprites.Length != bucketSprites.Length)
+            throw new InvalidOperationException($"'{GameObject.Name}' has {freshBucketSprites.Length} fresh bucket pictures for {bucketSprites.Length} bucket pictures");
         moveCounter = 0;
         waterScaleFactor = Require(waterImage, nameof(waterImage)).rect.height / LevelSteps;
         target = Require(targetTransform, nameof(targetTransform)).Position + targetOffsetVector;

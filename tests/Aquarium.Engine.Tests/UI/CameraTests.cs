@@ -6,22 +6,38 @@ namespace Aquarium.Engine.Tests.UI;
 
 public class CameraTests
 {
+    // Window, then the viewport the view is drawn in (x, y, width, height).
+    public static TheoryData<int, int, Rect> Shapes => new()
+    {
+        { 1920, 1080, new Rect(0, 0, 1920, 1080) },
+        { 1280, 720, new Rect(0, 0, 1280, 720) },
+        { 1024, 768, new Rect(0, 0, 1024, 768) },
+        { 700, 700, new Rect(0, 0, 700, 700) },
+        { 2560, 1080, new Rect(0, 0, 2560, 1080) },
+        // wider than 2.4 : 1 and narrower than square: centred, with margins
+        { 1900, 500, new Rect(350, 0, 1200, 500) },
+        { 720, 1280, new Rect(0, 280, 720, 720) },
+    };
+
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(720, 1280)]
-    [InlineData(333, 217)]
-    public void Screen_points_map_to_the_interface_plane_and_back_at_any_window_size(int width, int height)
+    [MemberData(nameof(Shapes))]
+    public void The_view_holds_the_whole_design_area_and_screen_points_map_there_and_back(int width, int height, Rect viewport)
     {
         using var host = new HeadlessHost(width: width, height: height);
         var camera = host.World.RequireService<Camera>();
+        Assert.Equal(viewport, camera.Viewport);
 
-        // the centre of the screen is the world origin, the top edge is 5 units up
-        Assert.Equal(Vector3.Zero, camera.ScreenToWorldPoint(new Vector3(width / 2f, height / 2f, 100)));
-        Assert.Equal(5f, camera.ScreenToWorldPoint(new Vector3(0, height, 100)).Y, 4);
-        Assert.Equal(-5f * width / height, camera.ScreenToWorldPoint(new Vector3(0, 0, 100)).X, 4);
+        // The design area is 10 world units high at 16:9; at least that much shows both ways,
+        // and it touches the viewport on its long sides.
+        var lowLeft = camera.WorldToScreen2(new Vector3(-5f * 16 / 9, -5f, 0));
+        var highRight = camera.WorldToScreen2(new Vector3(5f * 16 / 9, 5f, 0));
+        Assert.True(lowLeft.X >= viewport.xMin - 0.01f && lowLeft.Y >= viewport.yMin - 0.01f, $"{lowLeft}");
+        Assert.True(highRight.X <= viewport.xMax + 0.01f && highRight.Y <= viewport.yMax + 0.01f, $"{highRight}");
+        var touchesSides = MathF.Abs(lowLeft.X - viewport.xMin) < 0.01f && MathF.Abs(highRight.X - viewport.xMax) < 0.01f;
+        var touchesTopAndBottom = MathF.Abs(lowLeft.Y - viewport.yMin) < 0.01f && MathF.Abs(highRight.Y - viewport.yMax) < 0.01f;
+        Assert.True(touchesSides || touchesTopAndBottom);
 
+        Assert.Equal(Vector3.Zero, camera.ScreenToWorldPoint(new Vector3(viewport.center, 100)));
         foreach (var screen in new[] { new Vector3(0, 0, 100), new Vector3(width * 0.3f, height * 0.8f, 100), new Vector3(width, height, 100) })
         {
             var world = camera.ScreenToWorldPoint(screen);
@@ -31,6 +47,19 @@ public class CameraTests
             Assert.Equal(screen.Y, back.Y, 2);
             Assert.Equal(100f, back.Z, 4);
         }
+    }
+
+    [Theory]
+    [InlineData(1024, 768, 20f / 3)]
+    [InlineData(700, 700, 5f * 16 / 9)]
+    [InlineData(1280, 720, 5f)]
+    [InlineData(2560, 1080, 5f)]
+    public void A_window_narrower_than_the_design_sees_more_above_and_below(int width, int height, float halfHeight)
+    {
+        using var host = new HeadlessHost(width: width, height: height);
+        var camera = host.World.RequireService<Camera>();
+        Assert.Equal(halfHeight, camera.ViewHalfHeight, 3);
+        Assert.Equal(halfHeight, camera.ScreenToWorldPoint(new Vector3(0, height, 100)).Y, 3);
     }
 
     [Fact]

@@ -51,6 +51,28 @@ public class PointerEventTests
         Assert.Same(below.GameObject, events.Raycast(centre));
     }
 
+    [Fact]
+    public void In_a_window_wider_than_the_view_the_margins_show_nothing_and_take_no_touch()
+    {
+        // 1900x500 is wider than 2.4 : 1: the view is the middle 1200 pixels, 1080 canvas units high.
+        using var host = new HeadlessHost(width: 1900, height: 500);
+        var canvas = Ui.Canvas(host);
+        var middle = Ui.Image("Middle", canvas, new Vector2(200, 200));
+        Ui.Image("Parked", canvas, new Vector2(200, 200), new Vector2(1400, 0));
+        host.Step();
+        var events = host.World.RequireService<EventSystem>();
+
+        Assert.Same(middle.GameObject, events.Raycast(new Vector2(950, 250)));
+        // 1400 canvas units right of the centre is 648 pixels: inside the window, in its margin
+        Assert.Null(events.Raycast(new Vector2(950 + 1400 * 500 / 1080f, 250)));
+
+        var list = Ui.Draw(host);
+        Assert.Equal(DrawCommandKind.PushClip, list[0].Kind);
+        Assert.Equal(new Rect(350, 0, 1200, 500), list[0].Clip);
+        Assert.Equal(DrawCommandKind.PopClip, list[list.Count - 1].Kind);
+        Assert.False(list[list.Count - 1].HasClip);
+    }
+
     [Theory]
     [InlineData("same button", 1)]
     [InlineData("other button", 0)]

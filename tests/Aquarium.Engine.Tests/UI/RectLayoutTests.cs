@@ -123,11 +123,15 @@ public class RectLayoutTests
     }
 
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(2400, 1080)]
-    public void The_root_canvas_is_1080_units_high_at_any_window_and_follows_a_resize(int width, int height)
+    [InlineData(1920, 1080, 1920, 1080)]
+    [InlineData(1280, 720, 1920, 1080)]
+    [InlineData(1024, 768, 1920, 1440)]
+    [InlineData(800, 600, 1920, 1440)]
+    [InlineData(700, 700, 1920, 1920)]
+    [InlineData(2560, 1080, 2560, 1080)]
+    // past the widest view: the canvas stops at 2.4 : 1
+    [InlineData(1900, 500, 2592, 1080)]
+    public void The_root_canvas_holds_the_whole_1920_by_1080_area_at_any_window_and_follows_a_resize(int width, int height, float canvasWidth, float canvasHeight)
     {
         using var host = new HeadlessHost(width: 800, height: 800);
         var canvas = Ui.Canvas(host);
@@ -139,13 +143,33 @@ public class RectLayoutTests
         host.Step();
 
         var canvasRt = canvas.Rt();
-        Assert.Equal(1080f * width / height, canvasRt.rect.width, 3);
-        Assert.Equal(1080f, canvasRt.rect.height, 3);
-        Assert.Equal(new Vector3(1 / 108f), canvasRt.LocalScale);
+        Assert.Equal(canvasWidth, canvasRt.rect.width, 1);
+        Assert.Equal(canvasHeight, canvasRt.rect.height, 1);
+        Assert.Equal(1 / 108f, canvasRt.LocalScale.X, 6);
         Assert.Equal(canvasRt.rect.width, footer.rect.width, 3);
-        // the footer's bottom edge sits on the bottom of the screen
+        // the footer's bottom edge sits on the bottom left of the view
         var camera = host.World.RequireService<Camera>();
-        Assert.Equal(0f, camera.WorldToScreenPoint(footer.TransformPoint(new Vector3(footer.rect.min, 0))).Y, 2);
-        Assert.Equal(0f, camera.WorldToScreenPoint(footer.TransformPoint(new Vector3(footer.rect.min, 0))).X, 2);
+        var corner = camera.WorldToScreen2(footer.TransformPoint(new Vector3(footer.rect.min, 0)));
+        Assert.Equal(camera.Viewport.xMin, corner.X, 1);
+        Assert.Equal(camera.Viewport.yMin, corner.Y, 1);
+    }
+
+    [Fact]
+    public void A_canvas_that_matches_the_height_is_1080_high_and_still_fills_the_view()
+    {
+        using var host = new HeadlessHost(width: 800, height: 600);
+        var canvas = Ui.Canvas(host);
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        scaler.screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        scaler.matchWidthOrHeight = 1f;
+        host.Step();
+
+        var rt = canvas.Rt();
+        Assert.Equal(new Vector2(1440, 1080), new Vector2(MathF.Round(rt.rect.width, 2), MathF.Round(rt.rect.height, 2)));
+        var camera = host.World.RequireService<Camera>();
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        Assert.Equal(Vector2.Zero, Vector2.Round(camera.WorldToScreen2(corners[0])));
+        Assert.Equal(new Vector2(800, 600), Vector2.Round(camera.WorldToScreen2(corners[2])));
     }
 }

@@ -36,6 +36,23 @@ public sealed class CleaningContentTests : IDisposable
         Assert.Same(tool.GameObject.GetComponent<Rigidbody2D>(), own.attachedRigidbody);
     }
 
+    [Fact]
+    public void The_big_bucket_shows_murky_water_going_out_sand_for_the_sand_and_fresh_water_coming_back()
+    {
+        var water = Tool("WaterBucket").GetComponent<WaterBucket>()!;
+        var shovel = Tool("Shovel").GetComponent<Shovel>()!;
+        var murky = water.bucketSprites.Skip(1).Select(s => s.Name).ToList();
+        var fresh = water.freshBucketSprites.Skip(1).Select(s => s.Name).ToList();
+        var sand = shovel.bucketSprites.SkipLast(1).Select(s => s.Name).ToList();
+
+        // Only the empty bucket is shared.
+        Assert.Equal(water.bucketSprites[0].Name, water.freshBucketSprites[0].Name);
+        Assert.Equal(water.bucketSprites[0].Name, shovel.bucketSprites[^1].Name);
+        Assert.Equal(5, fresh.Count);
+        Assert.Empty(murky.Intersect(fresh));
+        Assert.Empty(sand.Intersect(murky.Concat(fresh)));
+    }
+
     [Theory]
     [InlineData("FishNet", "NetArriving,Idle,NetInside,CatchingFish,ReleasingFish", "NetAway,Idle,NetInside,CatchingFish,ReleasingFish")]
     [InlineData("Shovel", "ShovelArrive,DigSand,PourSand,DigSandFromBucket,PourSandToAquarium", "ShovelAway")]

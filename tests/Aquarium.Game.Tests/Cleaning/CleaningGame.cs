@@ -18,9 +18,9 @@ internal sealed class CleaningGame : IDisposable
     public const string Scene = "AquariumCleaning";
     public const float Frame = 1f / 60f;
 
-    public CleaningGame()
+    public CleaningGame(int width = 1920, int height = 1080)
     {
-        Game = new GameTestHost();
+        Game = new GameTestHost(width: width, height: height);
         Game.LoadScene(Scene);
     }
 
@@ -173,7 +173,7 @@ internal sealed class CleaningGame : IDisposable
         for (var i = 0; i < frames && done?.Invoke() != true; i++)
         {
             var root = ScreenOf(tool.Position);
-            var finger = root + goal() - CentreOf(part) - new Vector2(offsetVector.X, offsetVector.Y);
+            var finger = root + goal() - CentreOf(part) - PointerFollowDrag.ScreenOffset(World, offsetVector);
             MoveFinger(finger);
         }
         if (done is not null && !done())
@@ -278,7 +278,7 @@ internal sealed class CleaningGame : IDisposable
         for (var f = 0; f < frames && deco.isHoldingItem; f++)
         {
             var root = ScreenOf(Deco(i).Transform.Position);
-            MoveFinger(root + screen - CentreOf(DecoCollider(i)) - new Vector2(deco.offsetVector.X, deco.offsetVector.Y));
+            MoveFinger(root + screen - CentreOf(DecoCollider(i)) - PointerFollowDrag.ScreenOffset(World, deco.offsetVector));
         }
         Lift();
     }

@@ -23,9 +23,9 @@ internal sealed class ToolBench : IDisposable
     /// <summary>Long enough for any working animation and the glide back after it.</summary>
     public const float WorkSeconds = 3f;
 
-    public ToolBench()
+    public ToolBench(int width = 1920, int height = 1080)
     {
-        Game = new GameTestHost();
+        Game = new GameTestHost(width: width, height: height);
         Game.LoadScene(MenuManager.CleaningScene);
         Bucket = Game.Find(CleaningManager.BucketPath);
         BucketPicture = Bucket.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
@@ -88,7 +88,7 @@ internal sealed class ToolBench : IDisposable
     {
         var root = tool.Transform.Position + Centre(target.GetComponent<Collider2D>()!) - Centre(OwnTrigger(tool));
         var camera = World.RequireService<Camera>();
-        return camera.WorldToScreen2(root) - new Vector2(offsetVector.X, offsetVector.Y);
+        return camera.WorldToScreen2(root) - PointerFollowDrag.ScreenOffset(World, offsetVector);
     }
 
     /// <summary>Puts the tool straight onto the target, as no finger could, ahead of its animation.</summary>

@@ -72,12 +72,14 @@ public sealed class WaterBucketTests : IDisposable
         _bench.Game.ClearLog();
 
         _bench.OpenScreen(8);
-        Assert.Same(tool.bucketSprites[^1], _bench.BucketPicture.sprite);
+        // What goes back is fresh water, not the murky water that came out.
+        Assert.Equal("cleaning/big_bucket_clean_5", _bench.BucketPicture.sprite!.Name);
+        Assert.Same(tool.freshBucketSprites[^1], _bench.BucketPicture.sprite);
         for (var scoop = 1; scoop <= 5; scoop++)
         {
             _bench.Carry(bucket, BigBucket(bucket));
             Assert.Equal(5 - scoop, tool.moveCounter);
-            Assert.Same(tool.bucketSprites[5 - scoop], _bench.BucketPicture.sprite);
+            Assert.Same(tool.freshBucketSprites[5 - scoop], _bench.BucketPicture.sprite);
             _bench.Carry(bucket, Tank(bucket), waitAfter: scoop < 5 ? ToolBench.WorkSeconds : 0.6f);
             Assert.Equal(fullTop - (5 - scoop) * tool.waterScaleFactor, WaterTop, 2);
         }

@@ -22,9 +22,9 @@ public sealed class WholeCleaningTests : IDisposable
         "Wrong indexOfNextScreen 10", "Game Over",
     ];
 
-    private readonly CleaningGame _game = new();
+    private CleaningGame _game = null!;
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _game?.Dispose();
 
     private CleaningManager Manager => _game.Manager;
 
@@ -130,9 +130,14 @@ public sealed class WholeCleaningTests : IDisposable
 
     private static Image Foam(GameObject stain) => stain.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
 
-    [Fact]
-    public void Every_screen_from_the_dirty_tank_to_the_reward_is_played_with_a_finger()
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(700, 700)]
+    [InlineData(2560, 1080)]
+    public void Every_screen_from_the_dirty_tank_to_the_reward_is_played_with_a_finger(int width, int height)
     {
+        _game = new CleaningGame(width, height);
         var coins = GlobalVariables.coins;
         var water = (RectTransform)_game.Game.Find("Canvas/Tank/TankWater").Transform;
         var fullWater = water.offsetMax;

@@ -30,6 +30,26 @@ public sealed class PopUpTests : IDisposable
     private bool IsOpen(string path) => _game.Get<Menu>(path).IsOpen;
 
     [Theory]
+    [InlineData("PopUpSettings", "Message")]
+    [InlineData("PopUpFreeCoins", "Message")]
+    [InlineData("PopUpRate", "Message")]
+    [InlineData("PopUpFreeCoins", "Dialog")]
+    [InlineData("PopUpRate", "Dialog")]
+    public void A_message_over_another_panel_hides_all_of_it_close_button_included(string panel, string over)
+    {
+        _game.LoadScene("MainScene");
+        Manager.ShowPopUpMenu(_game.Find("Canvas/PopUps").Transform.Find(panel)!.GameObject);
+        _game.RunFor(0.6f);
+        if (over == "Message") Manager.ShowPopUpMessage(CoinMessage.Title, CoinMessage.Earned(100, 150));
+        else Manager.ShowPopUpDialog(CoinMessage.Title, CoinMessage.Earned(100, 150));
+        _game.RunFor(0.6f);
+
+        var cover = Drawn.Picture(_game.World, _game.Find($"Canvas/PopUps/PopUp{over}/AnimationHolder/Body"));
+        var below = Drawn.Bounds(_game.World, _game.Find($"Canvas/PopUps/{panel}/AnimationHolder"))!.Value;
+        Assert.True(Drawn.Inside(below, cover), $"{panel} spans {below}, the {over} only {cover}");
+    }
+
+    [Theory]
     [MemberData(nameof(ScenesWithMenus))]
     public void Every_scene_opens_its_message_and_its_dialog_with_the_coin_texts(string scene)
     {

@@ -3,6 +3,7 @@ using Aquarium.Engine.Storage;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
 using Aquarium.Game.Rewards;
+using Aquarium.Game.Tests.Frame;
 
 namespace Aquarium.Game.Tests.Rewards;
 
@@ -80,6 +81,28 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.Equal(140, SaveFileReader.Read(SavePath).coins);
         // The free-coins pop-up stays open under the message, for another video.
         Assert.True(_game.Get<Menu>(FreeCoins).IsOpen);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void The_videos_close_label_sits_on_its_own_plate_over_the_pictures(int width, int height)
+    {
+        using var game = new GameTestHost(width: width, height: height);
+        game.LoadScene("MainScene");
+        game.Click("Canvas/ButtonFreeCoins");
+        game.RunFor(0.4f);
+        game.Click(Watch);
+        game.RunFor(1f);
+
+        var plate = game.Find(Video + "/ControlsPlate");
+        var (label, labelOrder) = Drawn.Label(game.World, game.Find(Video + "/ButtonClose/Label"));
+        Assert.True(Drawn.Inside(label, Drawn.Picture(game.World, plate)), $"the label at {label} leaves its plate");
+        var plateOrder = Drawn.Order(game.World, plate);
+        Assert.True(plateOrder < labelOrder);
+        foreach (var art in new[] { "Scene", "Fish1", "Fish2", "Fish3" })
+            Assert.True(Drawn.Order(game.World, game.Find($"{Video}/{art}")) < plateOrder, art);
     }
 
     [Fact]
