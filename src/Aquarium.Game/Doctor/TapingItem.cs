@@ -103,6 +103,12 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
         tappingAnimationHolder?.SetActive(false);
     }
 
+    // The tray's tools of all five patients overlap in the first step of the scene, before the
+    // level puts away all but the chosen patient's; those contacts are no arrivals.
+    private bool _inPlay;
+
+    protected override void Start() => _inPlay = true;
+
     public bool CheckIfAllItemsAreFinished()
     {
         foreach (var done in itemsDone)
@@ -138,6 +144,7 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
 
     public void OnTriggerEnter2D(Collider2D other)
     {
+        if (!_inPlay) return;
         Log.Info("Taping item cuka u : " + other);
         var target = other.GameObject;
         // Only the tool's own targets count, and only while the child carries it: brushing

@@ -64,6 +64,7 @@ public sealed class PopUpLockTests
     {
         using var game = new DoctorGame();
         game.ChoosePatient(4);
+        game.EarnInBubbleGame("Flashlight");
         var box = game.Tool("PlasterBox");
         var scrape = box.targetItems[0];
         var popUp = box.popupItems[0].Name;
