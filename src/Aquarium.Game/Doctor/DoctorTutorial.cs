@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
@@ -36,6 +35,10 @@ public class DoctorTutorial : Behaviour
     public Transform? popUpsHolder;
 
     private Animator? _animator;
+    private bool _gliding;
+
+    // The log lines the hand writes over and over, built once per tool and answer.
+    private readonly Dictionary<(GameObject, int), string> _messages = [];
 
     public static void ResetForTests() => tutorialPaused = false;
 
@@ -67,18 +70,44 @@ public class DoctorTutorial : Behaviour
         hand?.SetActive(false);
     }
 
+    /// <summary>Starts the hand's glide towards <see cref="target"/>, about a second long (an animation event).</summary>
     public void StartAnimateHand()
     {
-        StopRoutine(nameof(HandGlide));
-        StartRoutine(HandGlide(), nameof(HandGlide));
+        if (target is null) return;
+        distance = Vector3.Distance(Transform.Position, target.Position);
+        _gliding = true;
     }
 
     public void StopAnimateHand()
     {
-        StopRoutine(nameof(HandGlide));
+        _gliding = false;
         if (currentObject is null) return;
-        Log.Info(PositionMessage + currentObject.Name);
+        Log.Info(Message(currentObject, 0, PositionMessage, prefix: true));
         Transform.Position = currentObject.Transform.Position;
+    }
+
+    // The glide, a step each physics step; kept out of a routine so the repeating gesture allocates nothing.
+    protected override void FixedUpdate()
+    {
+        if (!_gliding || target is null) return;
+        var d = target.Position - Transform.Position;
+        var length = d.Length();
+        if (length <= GlideDoneDistance)
+        {
+            _gliding = false;
+            return;
+        }
+        var step = distance * World.Clock.FixedDeltaTime;
+        Transform.Position = length <= step ? target.Position : Transform.Position + d / length * step;
+    }
+
+    private string Message(GameObject tool, int answer, string text, bool prefix)
+    {
+        if (_messages.TryGetValue((tool, answer), out var line)) return line;
+        line = prefix ? text + tool.Name
+            : tool.Name + text + (answer is 1 or 3 ? "True" : "False");
+        _messages[(tool, answer)] = line;
+        return line;
     }
 
     public void UnpauseTutorial() => tutorialPaused = false;
@@ -130,12 +159,12 @@ public class DoctorTutorial : Behaviour
             if (go.GetComponent<HoldItemOverItem>() is { } tool)
             {
                 if (tool.CheckIfAllItemsAreFinished()) continue;
-                Log.Info(go.Name + NeedsAnotherMessage + tool.itemNeedsToBeDoneBeforeThisOne.ToString(CultureInfo.InvariantCulture));
+                Log.Info(Message(go, tool.itemNeedsToBeDoneBeforeThisOne ? 1 : 2, NeedsAnotherMessage, prefix: false));
                 var choice = go;
                 if (tool.itemThatNeedToBeDone is { } predecessor)
                 {
                     var predecessorDone = predecessor.CheckIfAllItemsAreFinished();
-                    Log.Info(go.Name + AnotherCompletedMessage + predecessorDone.ToString(CultureInfo.InvariantCulture));
+                    Log.Info(Message(go, predecessorDone ? 3 : 4, AnotherCompletedMessage, prefix: false));
                     if (!predecessorDone) choice = predecessor.GameObject;
                 }
                 if (CanBeUsedNow(choice)) return choice;
@@ -160,19 +189,5 @@ public class DoctorTutorial : Behaviour
         if (!tool.ActiveInHierarchy) return false;
         if (tool.GetComponent<ClickItem>() is { Enabled: true, miniGameCompleted: false }) return true;
         return tool.GetComponent<ItemDragScript>() is not { Enabled: false };
-    }
-
-    private IEnumerator HandGlide()
-    {
-        if (target is null) yield break;
-        distance = Vector3.Distance(Transform.Position, target.Position);
-        while (Vector3.Distance(Transform.Position, target.Position) > GlideDoneDistance)
-        {
-            yield return Wait.FixedStep;
-            var step = distance * World.Clock.FixedDeltaTime;
-            var d = target.Position - Transform.Position;
-            var length = d.Length();
-            Transform.Position = length <= step ? target.Position : Transform.Position + d / length * step;
-        }
     }
 }

@@ -35,6 +35,14 @@ public sealed class HelpingHandTests
         Assert.Equal("HandTapAndDrag", Tutorial(game).GetComponent<Animator>()!.CurrentStateName);
         Assert.Contains("Plaster Has holding script needs another item? True", game.Log);
         Assert.Contains("Plaster Has holding script another item completed? False", game.Log);
+
+        // The gesture glides the hand towards the patient, then puts it back on the tool.
+        var spray = game.ToolObject("Spray").Transform.Position;
+        var goal = game.Game.Find("Canvas/HandGoal").Transform.Position;
+        game.RunFor(1.2f);
+        Assert.True(System.Numerics.Vector3.Distance(Tutorial(game).Transform.Position, goal) < System.Numerics.Vector3.Distance(spray, goal) - 1f);
+        game.RunUntil(() => game.Log.Contains("Position set to: Spray"), 2f, "the gesture ends on the tool");
+        Assert.Equal(spray, Tutorial(game).Transform.Position);
     }
 
     [Fact]
