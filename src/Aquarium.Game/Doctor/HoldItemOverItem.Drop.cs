@@ -43,7 +43,9 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
         else if (itemsDone[i] && justDragToAppropriatePlace && !thisItemOpensMiniGame && (justOpensPopup || _popUpsClosedEarly.Remove(i)))
         {
             reopened = true;
-            LetGoAndOpen(PopUpFor(i), lockSeconds: LockSeconds, viaMenu: false);
+            // A panel tool opens its panel again, as its drop did (it has no pop-up to open).
+            if (!opensPopup && opensPanel) LetGoAndOpen(itemPanel, LockSeconds, viaMenu: itemNeedsToBeDoneBeforeThisOne);
+            else LetGoAndOpen(PopUpFor(i), LockSeconds, viaMenu: false);
         }
         if (!reopened && !itemsDone[i] && itemAnimatedWhenOverItem && !goesToAppropriatePositionAndAnimate) anim?.Play(animationName);
     }

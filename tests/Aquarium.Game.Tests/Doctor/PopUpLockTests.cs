@@ -118,6 +118,36 @@ public sealed class PopUpLockTests
     }
 
     [Fact]
+    public void A_panel_tool_whose_drop_treated_its_target_opens_its_panel_again_after_an_early_close()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(5);
+        game.Treat("Swab");
+        // The needle as a panel tool whose drop itself treats the wound.
+        var needle = game.Tool("Needle");
+        needle.justOpensPopup = false;
+        needle.thisItemOpensMiniGame = false;
+        game.Press("Needle");
+        game.CarryTo(needle.targetItems[0], 0.1f);
+        game.Lift();
+        Assert.True(needle.itemsDone[0]);
+        Assert.NotNull(game.World.Find("Canvas/PopUps/SewingWound"));
+
+        game.Game.Back();
+        game.RunFor(1f);
+        Assert.Null(game.World.Find("Canvas/PopUps/SewingWound"));
+        game.WaitHome("Needle");
+
+        game.Game.ClearLog();
+        game.Press("Needle");
+        game.CarryTo(needle.targetItems[0], 0.1f);
+        Assert.NotNull(game.World.Find("Canvas/PopUps/SewingWound"));
+        Assert.DoesNotContain(game.Log, l => l.Contains("no pop-up", StringComparison.Ordinal));
+        // Only the swab counts so far: the panel's game finishes the needle.
+        Assert.Equal(1, game.Level.itemsUsedCounter);
+    }
+
+    [Fact]
     public void A_tool_grabbed_just_before_the_tools_lock_is_let_go_when_they_unlock_though_its_finger_lifted_meanwhile()
     {
         using var game = new DoctorGame();
