@@ -74,6 +74,11 @@ public sealed class DoctorDetourTests
                 game.CarryTo(game.Tool("Dryer").targetItems[0], 0.4f);
                 game.Lift();
                 game.WaitHome("Dryer");
+                game.Press("Spray");
+                game.CarryTo(game.Tool("Spray").targetItems[0], 0.2f);
+                PauseAndResume(game);
+                game.Lift();
+                game.WaitHome("Spray");
                 game.Treat("Spray");
                 game.Treat("Plaster");
                 game.Treat("Dryer");
