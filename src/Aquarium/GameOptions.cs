@@ -25,6 +25,12 @@ public sealed class GameOptions
           --doctor-patient N open the doctor scene with patient N (1 to 5) chosen
           --doctor-tool NAME with --doctor-patient: a scripted finger carries that tool
                              onto its first injury and keeps working there
+          --record FILE      write every pointer and key event with its frame (and the
+                             seed, the start options and the data files) to FILE; frames
+                             step exactly 1/60 s
+          --replay FILE      play FILE back with the fixed 1/60 s clock in a fresh data
+                             directory (or an empty --data-dir) and say whether the log
+                             and the data files came out the same (exit code 1 if not)
           --help             show this text
         """;
 
@@ -42,6 +48,8 @@ public sealed class GameOptions
     public int? CleaningScreen { get; private set; }
     public int? DoctorPatient { get; private set; }
     public string? DoctorTool { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options.</summary>
@@ -70,6 +78,8 @@ public sealed class GameOptions
                 case "--cleaning-screen": o.CleaningScreen = ParseInt(name, Value(args, ref i), min: 0); break;
                 case "--doctor-patient": o.DoctorPatient = ParseInt(name, Value(args, ref i), min: 1); break;
                 case "--doctor-tool": o.DoctorTool = Value(args, ref i); break;
+                case "--record": o.RecordPath = Value(args, ref i); break;
+                case "--replay": o.ReplayPath = Value(args, ref i); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new GameOptionsException($"unknown option '{name}'");
             }
@@ -80,6 +90,14 @@ public sealed class GameOptions
         if (o.DoctorPatient > 5) throw new GameOptionsException($"--doctor-patient takes 1 to 5, not {o.DoctorPatient}");
         if (o.DoctorTool is not null && o.DoctorPatient is null) throw new GameOptionsException("--doctor-tool needs --doctor-patient N");
         if (o.Fullscreen && o.Headless) throw new GameOptionsException("--fullscreen needs a window; drop --headless");
+        if (o.RecordPath is not null && o.DoctorTool is not null) throw new GameOptionsException("--doctor-tool's scripted finger can't be recorded; drop --record");
+        if (o.RecordPath is not null && o.Headless) throw new GameOptionsException("--record needs a window: a headless run has no input to record");
+        if (o.ReplayPath is not null)
+        {
+            // The recording says how its run started; a second say would make another run.
+            foreach (var given in new[] { "--record", "--scene", "--seed", "--window", "--fullscreen", "--frames", "--screenshot", "--video-ready", "--open-popup", "--cleaning-screen", "--doctor-patient", "--doctor-tool" })
+                if (seen.Contains(given)) throw new GameOptionsException($"--replay takes {given} from the recording; drop {given}");
+        }
         return o;
     }
 

@@ -1,9 +1,11 @@
 using Aquarium;
 using Aquarium.Engine.Content;
 using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Recording;
 using Aquarium.Engine.Raylib.Audio;
 using Aquarium.Engine.Raylib.Hosting;
 using Aquarium.Engine.Scene;
+using Aquarium.Replays;
 
 GameOptions options;
 try
@@ -22,6 +24,8 @@ if (options.Help)
     return 0;
 }
 
+if (options.ReplayPath is not null) return ReplayCommand.Run(options, Console.Error);
+
 string dataDirectory;
 try
 {
@@ -33,7 +37,8 @@ catch (GameOptionsException e)
     Console.Error.WriteLine("Aquarium: " + e.Message);
     return 2;
 }
-var world = new World(options.Seed ?? Environment.TickCount);
+var seed = options.Seed ?? Environment.TickCount;
+var world = new World(seed);
 using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "aquarium.log"));
 world.Log.AddSink(new ConsoleLogSink());
 world.Log.AddSink(fileLog);
@@ -64,6 +69,8 @@ try
         Fullscreen = options.Fullscreen,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        // A recorded run steps exactly as its replay will.
+        FixedClock = options.RecordPath is not null,
     });
 }
 catch (InvalidOperationException e)
@@ -73,16 +80,52 @@ catch (InvalidOperationException e)
 }
 using var window = host;
 using var audio = new RaylibAudioDevice(world.Log);
+SessionRecorder? recorder = null;
 try
 {
     Composition.Configure(world, options, dataDirectory, audio);
+    if (options.RecordPath is { } recordPath)
+        recorder = SessionRecorder.Begin(world, RecordingHeader(seed), dataDirectory, Path.GetFullPath(recordPath));
     host.Run();
 }
 catch (ContentException e)
 {
     return ContentFault(e);
 }
+if (recorder is not null)
+{
+    using (recorder)
+    {
+        try
+        {
+            var recording = recorder.Finish();
+            world.Log.Info($"Recorded {recording.Frames} frames to {options.RecordPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"The recording could not be written to {options.RecordPath}: {e.Message}");
+            return 1;
+        }
+    }
+}
 return 0;
+
+// What the replay needs to start the same way: the seed, the screen and the start options.
+InputRecording RecordingHeader(int seed)
+{
+    var recording = new InputRecording { Seed = seed, Width = world.Screen.Width, Height = world.Screen.Height };
+    void Add(string name, string? value)
+    {
+        if (value is not null) recording.Options.Add(new(name, value));
+    }
+    Add("scene", options.Scene);
+    Add("video-ready", options.VideoReady);
+    Add("open-popup", options.OpenPopUp);
+    Add("cleaning-screen", options.CleaningScreen?.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    Add("doctor-patient", options.DoctorPatient?.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    Add(SessionReplayer.HostOption, "window");
+    return recording;
+}
 
 // A fault in the game's data is for whoever edited it: one line with the file and the line.
 static int ContentFault(ContentException e)

@@ -51,6 +51,12 @@ public sealed class CommandLineTests
     [InlineData("--doctor-patient takes 1 to 5", "--doctor-patient", "6")]
     [InlineData("--doctor-patient must be at least 1", "--doctor-patient", "0")]
     [InlineData("--doctor-tool needs --doctor-patient", "--doctor-tool", "Sponge")]
+    [InlineData("--record needs a window", "--headless", "--record", "r.rec")]
+    [InlineData("--replay takes --seed from the recording", "--replay", "r.rec", "--seed", "4")]
+    [InlineData("--replay takes --scene from the recording", "--scene", "MainScene", "--replay", "r.rec")]
+    [InlineData("--replay takes --record from the recording", "--replay", "r.rec", "--record", "s.rec")]
+    [InlineData("--replay takes --doctor-patient from the recording", "--replay", "r.rec", "--doctor-patient", "2")]
+    [InlineData("--doctor-tool's scripted finger can't be recorded", "--record", "r.rec", "--doctor-patient", "2", "--doctor-tool", "Pill")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<GameOptionsException>(() => GameOptions.Parse(args));
@@ -99,6 +105,49 @@ public sealed class CommandLineTests
         finally
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0, "the log and the data files are the same as recorded")]
+    [InlineData(true, 1, "differs from the recording: SavkeFile.dat differs")]
+    public void A_headless_replay_of_the_recorded_cleaning_game_says_whether_it_came_out_the_same(bool tampered, int exitCode, string verdict)
+    {
+        var recording = Path.Combine(AppContext.BaseDirectory, "Replays", "whole-cleaning.rec");
+        var copy = Path.Combine(Path.GetTempPath(), "aquarium-replay-" + Guid.NewGuid().ToString("N") + ".rec");
+        var lines = File.ReadAllLines(recording);
+        // A save that the run does not write: the replay must say so, not report success.
+        if (tampered) lines = [.. lines.Select(l => l.StartsWith("check SavkeFile.dat ", StringComparison.Ordinal) ? "check SavkeFile.dat " + new string('0', 64) : l)];
+        File.WriteAllLines(copy, lines);
+        try
+        {
+            var result = GameProcess.Run(["--replay", copy, "--headless"]);
+            Assert.True(result.ExitCode == exitCode, result.Output + result.Error);
+            Assert.Contains(verdict, result.Output);
+            Assert.Contains("Game Over", result.Output);
+        }
+        finally
+        {
+            File.Delete(copy);
+        }
+    }
+
+    [Fact]
+    public void A_replay_refuses_a_data_directory_that_holds_a_save()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "aquarium-keep-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "preferences.txt"), "kept");
+        try
+        {
+            var result = GameProcess.Run(["--replay", Path.Combine(AppContext.BaseDirectory, "Replays", "whole-cleaning.rec"), "--headless", "--data-dir", dir]);
+            Assert.Equal(2, result.ExitCode);
+            Assert.Contains("needs a data directory without a save", result.Error);
+            Assert.Equal("kept", File.ReadAllText(Path.Combine(dir, "preferences.txt")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 

@@ -83,17 +83,22 @@ public sealed class DesktopHost : IDisposable
             var last = frames is { } total && FrameCount == total - 1;
             RunOneFrame(capture: last ? _options.ScreenshotPath : null);
         }
+        _options.BeforeFrame?.Invoke();
         SendQuit();
     }
 
     private void RunOneFrame(string? capture)
     {
         if (_input.TakeFullscreenKey()) ToggleFullscreen();
-        SyncScreen();
-        SyncPause();
+        if (_options.FollowWindow)
+        {
+            SyncScreen();
+            SyncPause();
+        }
+        _options.BeforeFrame?.Invoke();
 
         // A fixed run steps exactly 1/60 s so that its screenshot comes out the same every time.
-        var seconds = _options.Frames is null
+        var seconds = _options.Frames is null && !_options.FixedClock
             ? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds)
             : FixedFrameSeconds;
 

@@ -16,4 +16,13 @@ public sealed class DesktopHostOptions
 
     /// <summary>With <see cref="Frames"/>: the last frame is saved here as a PNG.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Every frame steps exactly 1/60 s, as with <see cref="Frames"/> (a recorded run, so that its replay matches it).</summary>
+    public bool FixedClock { get; init; }
+
+    /// <summary>The window's focus pauses the game and its size is the screen's; a replay sets both from its recording instead.</summary>
+    public bool FollowWindow { get; init; } = true;
+
+    /// <summary>Runs before each frame and once after the last (a replay sends its recorded pauses and screen sizes here).</summary>
+    public Action? BeforeFrame { get; init; }
 }

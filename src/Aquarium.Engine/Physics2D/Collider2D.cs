@@ -17,7 +17,19 @@ public abstract class Collider2D : Behaviour
     public bool isTrigger;
 
     internal int Slot = -1;
-    internal int Id;
+
+    // Counts the times this collider left the registry; a contact remembers the count it began
+    // under, so leaving ends it without a search through every contact.
+    internal int Generation;
+    internal long RemovedAt;
+
+    // Who hears this collider's contacts, worked out again whenever a parent or a component
+    // list of the world has changed: its body, and whether its own object or the body's has
+    // any behaviour that listens (most fish have none).
+    internal int PlanVersion = -1;
+    internal Rigidbody2D? PlanBody;
+    internal bool OwnObjectHears;
+    internal bool BodyObjectHears;
 
     /// <summary>The body this collider is part of: the nearest on its object or above it.</summary>
     public Rigidbody2D? attachedRigidbody
@@ -41,7 +53,10 @@ public abstract class Collider2D : Behaviour
     {
         base.ResetAfterClone();
         Slot = -1;
-        Id = 0;
+        Generation = 0;
+        RemovedAt = 0;
+        PlanVersion = -1;
+        PlanBody = null;
     }
 
     /// <summary>The shape in world units (x and y of the interface plane).</summary>

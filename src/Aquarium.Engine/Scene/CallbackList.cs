@@ -2,7 +2,8 @@ namespace Aquarium.Engine.Scene;
 
 /// <summary>
 /// The behaviours that receive one per-frame callback. Removal leaves a hole that is compacted
-/// after the pass, so behaviours may enable and disable each other while the list is walked;
+/// after the pass (or once holes are half the list), so behaviours may enable and disable each
+/// other while the list is walked;
 /// behaviours added during a pass get their first call in the next pass.
 /// </summary>
 internal sealed class CallbackList
@@ -32,7 +33,9 @@ internal sealed class CallbackList
         _items[i] = null;
         b.ListSlots[_slot] = -1;
         _holes++;
-        if (_walking == 0) Compact();
+        // Holes keep the order and are skipped by a walk; packing once they are half the list
+        // keeps a scene of ten thousand behaviours switching off from costing n squared.
+        if (_walking == 0 && _holes * 2 > _count) Compact();
     }
 
     public void Walk(Action<Behaviour> call)

@@ -10,6 +10,11 @@ public sealed class GameObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
 
+    // The behaviours that hear trigger contacts, kept by the contact step while the
+    // component list is unchanged (a fish hears none, and is told so without a look).
+    internal Behaviour[]? TriggerHandlers;
+    internal int TriggerHandlersVersion = -1;
+
     public GameObject(string name)
         : this(name, new Transform())
     {
@@ -43,6 +48,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Counts changes to the component list, so caches of it know when to look again.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     /// <summary>The world whose scene holds this object, or null for a template.</summary>
     public World? World { get; private set; }
 
@@ -69,6 +77,8 @@ public sealed class GameObject
         ArgumentNullException.ThrowIfNull(component);
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
+        if (World is not null) World.StructureVersion++;
         if (ActiveInHierarchy && World is not null)
         {
             component.InvokeAwake();
@@ -213,12 +223,19 @@ public sealed class GameObject
         foreach (var child in Transform.Children) child.GameObject.SetWorld(world);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+        if (World is not null) World.StructureVersion++;
+    }
 
     internal void AddClonedComponent(Component component)
     {
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
+        if (World is not null) World.StructureVersion++;
     }
 
     public override string ToString() => Name;

@@ -5,15 +5,27 @@ namespace Aquarium.Engine.Scene;
 /// they fall due, ties in the order they were scheduled. Disabling or deactivating the owner
 /// does not cancel them; destroying it does.
 /// </summary>
+/// <remarks>
+/// Calls wait in a heap ordered by (due time, order of scheduling), and each owner keeps the
+/// list of its own, so cancelling or asking about one owner's calls never walks everybody's:
+/// a tank of ten thousand fish that reschedule their turns costs each fish the same as ten.
+/// A cancelled call is only marked; the heap drops it when it comes up. Calls and owner lists
+/// are reused, so scheduling allocates nothing once the pools have grown.
+/// </remarks>
 internal sealed class Scheduler
 {
     private readonly World _world;
-    private readonly List<Entry> _entries = [];
+    private readonly PriorityQueue<Call, (double DueAt, long Sequence)> _heap = new();
+    private readonly Dictionary<Behaviour, List<Call>> _byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Call> _freeCalls = new();
+    private readonly Stack<List<Call>> _freeLists = new();
+    private readonly List<Call> _deferred = [];
     private long _sequence;
 
     public Scheduler(World world) => _world = world;
 
-    public int Count => _entries.Count;
+    /// <summary>Calls waiting to run.</summary>
+    public int Count { get; private set; }
 
     public void Schedule(Behaviour owner, string name, float delay)
     {
@@ -23,43 +35,55 @@ internal sealed class Scheduler
             _world.Log.Error($"Trying to schedule '{name}' on {owner.GetType().Name} ('{owner.GameObject.Name}'), which has no such operation");
             return;
         }
-        var entry = new Entry(owner, name, op, _world.Clock.Time + Math.Max(0, delay), _sequence++);
-        var i = _entries.Count;
-        while (i > 0 && Compare(_entries[i - 1], entry) > 0) i--;
-        _entries.Insert(i, entry);
+        var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new Call();
+        call.Owner = owner;
+        call.Name = name;
+        call.Op = op;
+        call.DueAt = _world.Clock.Time + Math.Max(0, delay);
+        call.Sequence = _sequence++;
+        call.Cancelled = false;
+        _heap.Enqueue(call, (call.DueAt, call.Sequence));
+        if (!_byOwner.TryGetValue(owner, out var own))
+        {
+            own = _freeLists.Count > 0 ? _freeLists.Pop() : [];
+            _byOwner.Add(owner, own);
+        }
+        own.Add(call);
+        Count++;
     }
 
-    // Plain loops rather than predicates: a capturing lambda would allocate on every call, and
-    // game code asks "is it scheduled?" from its updates.
     public void CancelAll(Behaviour owner) => Remove(owner, null);
 
     public void Cancel(Behaviour owner, string name) => Remove(owner, name);
 
-    public bool IsScheduled(Behaviour owner, string name)
-    {
-        for (var i = 0; i < _entries.Count; i++)
-            if (_entries[i].Owner == owner && _entries[i].Name == name) return true;
-        return false;
-    }
+    public bool IsScheduled(Behaviour owner, string name) => CountScheduled(owner, name) > 0;
 
     public int CountScheduled(Behaviour owner, string name)
     {
+        if (!_byOwner.TryGetValue(owner, out var own)) return 0;
         var n = 0;
-        for (var i = 0; i < _entries.Count; i++)
-            if (_entries[i].Owner == owner && _entries[i].Name == name) n++;
+        for (var i = 0; i < own.Count; i++)
+            if (own[i].Name == name) n++;
         return n;
     }
 
     private void Remove(Behaviour owner, string? name)
     {
+        if (!_byOwner.TryGetValue(owner, out var own)) return;
         var kept = 0;
-        for (var i = 0; i < _entries.Count; i++)
+        for (var i = 0; i < own.Count; i++)
         {
-            var e = _entries[i];
-            if (e.Owner == owner && (name is null || e.Name == name)) continue;
-            _entries[kept++] = e;
+            var call = own[i];
+            if (name is null || call.Name == name)
+            {
+                call.Cancelled = true;
+                Count--;
+                continue;
+            }
+            own[kept++] = call;
         }
-        _entries.RemoveRange(kept, _entries.Count - kept);
+        own.RemoveRange(kept, own.Count - kept);
+        if (own.Count == 0) Release(owner, own);
     }
 
     /// <summary>Runs what is due now; operations scheduled while running wait for the next pass.</summary>
@@ -67,23 +91,66 @@ internal sealed class Scheduler
     {
         var limit = _sequence;
         var now = _world.Clock.Time + 1e-5;
-        var i = 0;
-        while (i < _entries.Count)
+        try
         {
-            var e = _entries[i];
-            if (e.DueAt > now) break;
-            if (e.Sequence >= limit) { i++; continue; }
-            _entries.RemoveAt(i);
-            if (e.Owner.IsDestroyed) continue;
-            _world.Lifecycle.Guard(e.Owner, e.Name, e.Op, static (b, op) => op.Invoke(b, null));
+            while (_heap.TryPeek(out var call, out var due) && due.DueAt <= now)
+            {
+                _heap.Dequeue();
+                if (call.Cancelled)
+                {
+                    Recycle(call);
+                    continue;
+                }
+                if (call.Sequence >= limit)
+                {
+                    _deferred.Add(call);
+                    continue;
+                }
+                Forget(call);
+                var (owner, op, name) = (call.Owner!, call.Op!, call.Name!);
+                Recycle(call);
+                if (owner.IsDestroyed) continue;
+                _world.Lifecycle.Guard(owner, name, op, static (b, o) => o.Invoke(b, null));
+            }
+        }
+        finally
+        {
+            foreach (var call in _deferred) _heap.Enqueue(call, (call.DueAt, call.Sequence));
+            _deferred.Clear();
         }
     }
 
-    private static int Compare(Entry a, Entry b)
+    // A call about to run leaves its owner's list, so that the operation can schedule itself again.
+    private void Forget(Call call)
     {
-        var c = a.DueAt.CompareTo(b.DueAt);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        var owner = call.Owner!;
+        var own = _byOwner[owner];
+        own.Remove(call);
+        Count--;
+        if (own.Count == 0) Release(owner, own);
     }
 
-    private readonly record struct Entry(Behaviour Owner, string Name, OperationTable.Operation Op, double DueAt, long Sequence);
+    private void Release(Behaviour owner, List<Call> own)
+    {
+        _byOwner.Remove(owner);
+        _freeLists.Push(own);
+    }
+
+    private void Recycle(Call call)
+    {
+        call.Owner = null;
+        call.Op = null;
+        call.Name = null;
+        _freeCalls.Push(call);
+    }
+
+    private sealed class Call
+    {
+        public Behaviour? Owner;
+        public string? Name;
+        public OperationTable.Operation? Op;
+        public double DueAt;
+        public long Sequence;
+        public bool Cancelled;
+    }
 }

@@ -116,6 +116,8 @@ public class Transform : Component
         }
 
         var world = GameObject.World;
+        if (world is not null) world.StructureVersion++;
+        if (newParent?.GameObject.World is { } newWorld) newWorld.StructureVersion++;
         if (Parent is not null) Parent._children.Remove(this);
         else world?.RemoveRoot(GameObject);
         Parent = newParent;

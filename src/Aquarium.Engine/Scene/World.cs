@@ -46,6 +46,9 @@ public sealed class World
     public Action<World>? Render { get; set; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Counts changes of parents and of component lists in this world, so caches of what is above or on an object know when to look again.</summary>
+    internal int StructureVersion { get; set; }
     internal RoutineRunner Routines { get; }
     internal Scheduler Scheduler { get; }
 
@@ -127,7 +130,14 @@ public sealed class World
     // ---- application events ----
 
     /// <summary>The application lost (true) or regained (false) focus or visibility.</summary>
-    public void Pause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+    public void Pause(bool paused)
+    {
+        PauseChanged?.Invoke(paused);
+        Broadcast(b => b.OnApplicationPause(paused));
+    }
+
+    /// <summary>The host paused or resumed the game (a recording notes it); the pause that <see cref="Quit"/> sends is not one.</summary>
+    public event Action<bool>? PauseChanged;
 
     /// <summary>
     /// Runs once the behaviours have heard the quit: stores write what is still unwritten here,
@@ -138,7 +148,7 @@ public sealed class World
     /// <summary>The application is closing: pause first, so the game saves, then quit.</summary>
     public void Quit()
     {
-        Pause(true);
+        Broadcast(b => b.OnApplicationPause(true));
         Broadcast(b => b.OnApplicationQuit());
         Quitting?.Invoke();
     }

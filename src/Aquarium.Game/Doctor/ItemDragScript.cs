@@ -24,6 +24,7 @@ public class ItemDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     private const float HomeDistance = 0.2f;
     private const float HomeSlowdown = 1.5f;
+    private const float CanvasUnitsPerWorldUnit = 108f;
 
     public float draggingSpeed = 10f;
     public Transform? topLimitTransform;
@@ -99,9 +100,14 @@ public class ItemDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     private void Follow()
     {
-        var p = World.Input.PointerPosition;
-        screenPoint = new Vector3(p.X + offsetVector.X, p.Y + offsetVector.Y, ScreenDepth);
-        targetPosition = World.RequireService<Camera>().ScreenToWorldPoint(screenPoint);
+        // The offset is in pixels of the 1920x1080 design and scales with the display, as the
+        // tool's picture does; a finger in a window's empty margin keeps the tool in view.
+        var camera = World.RequireService<Camera>();
+        var pixelsPerDesignPixel = 1f / (CanvasUnitsPerWorldUnit * camera.WorldPerPixel);
+        var view = camera.Viewport;
+        var p = Vector2.Clamp(World.Input.PointerPosition + new Vector2(offsetVector.X, offsetVector.Y) * pixelsPerDesignPixel, view.min, view.max);
+        screenPoint = new Vector3(p.X, p.Y, ScreenDepth);
+        targetPosition = camera.ScreenToWorldPoint(screenPoint);
         if (targetPosition.Y >= topLimit.Y) targetPosition.Y = topLimit.Y;
         Transform.Position = Vector3.Lerp(Transform.Position, targetPosition, MathUtil.Clamp01(draggingSpeed * World.Clock.DeltaTime));
     }

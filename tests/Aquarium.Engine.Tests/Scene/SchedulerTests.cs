@@ -79,4 +79,25 @@ public class SchedulerTests
         host.Step();
         Assert.Equal(["Again@1", "Again@2"], t.Calls);
     }
+
+    [Fact]
+    public void Cancelling_one_name_of_one_behaviour_leaves_every_other_call_in_its_order()
+    {
+        var (host, a) = Setup();
+        using var _ = host;
+        var b = new GameObject("B").AddComponent<Target>();
+        host.World.Add(b.GameObject);
+        a.Invoke(nameof(Target.First), 0.05f);
+        a.Invoke(nameof(Target.Second), 0.05f);
+        b.Invoke(nameof(Target.First), 0.05f);
+        b.Invoke(nameof(Target.Second), 0.02f);
+        a.CancelInvoke(nameof(Target.First));
+        Assert.Equal((0, 1, 1), (a.InvokeCount(nameof(Target.First)), a.InvokeCount(nameof(Target.Second)), b.InvokeCount(nameof(Target.First))));
+        // Cancelled and scheduled again: it runs once, at the new time.
+        a.Invoke(nameof(Target.First), 0.1f);
+        host.RunFor(0.2f);
+        Assert.Equal(["Second@3", "First@6"], a.Calls);
+        Assert.Equal(["Second@2", "First@3"], b.Calls);
+        Assert.False(a.IsInvoking(nameof(Target.First)) || b.IsInvoking(nameof(Target.Second)));
+    }
 }

@@ -18,9 +18,11 @@ internal sealed class CleaningGame : IDisposable
     public const string Scene = "AquariumCleaning";
     public const float Frame = 1f / 60f;
 
-    public CleaningGame(int width = 1920, int height = 1080)
+    /// <param name="beforeFirstFrame">Runs once the game is put together, before its first frame (a recording starts there).</param>
+    public CleaningGame(int width = 1920, int height = 1080, Action<GameTestHost>? beforeFirstFrame = null)
     {
         Game = new GameTestHost(width: width, height: height);
+        beforeFirstFrame?.Invoke(Game);
         Game.LoadScene(Scene);
     }
 

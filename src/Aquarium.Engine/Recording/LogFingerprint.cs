@@ -1,0 +1,33 @@
+using System.Security.Cryptography;
+using System.Text;
+using Aquarium.Engine.Diagnostics;
+
+namespace Aquarium.Engine.Recording;
+
+/// <summary>
+/// A running SHA-256 of every log line (level and text), so a replay can say whether it wrote
+/// the same log as the recorded run. The data directory's path is written as "&lt;data&gt;":
+/// a replay runs in a directory of its own.
+/// </summary>
+public sealed class LogFingerprint : ILogSink, IDisposable
+{
+    private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+    private readonly string? _dataDirectory;
+
+    public LogFingerprint(string? dataDirectory = null) => _dataDirectory = dataDirectory;
+
+    public int Lines { get; private set; }
+
+    public void Write(LogLevel level, string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        if (_dataDirectory is not null) message = message.Replace(_dataDirectory, "<data>", StringComparison.Ordinal);
+        _hash.AppendData(Encoding.UTF8.GetBytes($"[{level}] {message}\n"));
+        Lines++;
+    }
+
+    /// <summary>The hash of the lines so far, lower-case hex.</summary>
+    public string Value() => Convert.ToHexStringLower(_hash.GetCurrentHash());
+
+    public void Dispose() => _hash.Dispose();
+}
