@@ -21,6 +21,10 @@ public class DoctorTutorial : Behaviour
 
     private const float QuietSeconds = 3.2f;
     private const float ShowSeconds = 0.5f;
+
+    // Made once: the hand's routine runs again after every touch.
+    private static readonly WaitInstruction Quiet = Wait.Seconds(QuietSeconds);
+    private static readonly WaitInstruction Show = Wait.Seconds(ShowSeconds);
     private const float GlideDoneDistance = 0.1f;
 
     public Transform? itemsHolder;
@@ -131,14 +135,14 @@ public class DoctorTutorial : Behaviour
         while (true)
         {
             while (tutorialPaused) yield return null;
-            yield return Wait.Seconds(QuietSeconds);
+            yield return Quiet;
             var chosen = AnyPopUpOpen() ? null : ChooseTool();
             if (chosen is not null)
             {
                 currentObject = chosen;
                 Transform.Position = chosen.Transform.Position;
             }
-            yield return Wait.Seconds(ShowSeconds);
+            yield return Show;
             // Nothing to point at now (every tool locked, or a pop-up came up meanwhile): look
             // again later, rather than show a hand over a tool that cannot be used.
             if (chosen is null || tutorialPaused || AnyPopUpOpen()) continue;
@@ -152,9 +156,10 @@ public class DoctorTutorial : Behaviour
     public GameObject? ChooseTool()
     {
         if (itemsHolder is null) return null;
-        foreach (var child in itemsHolder.Children)
+        var children = itemsHolder.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            go = child.GameObject;
+            go = children[i].GameObject;
             if (!go.ActiveInHierarchy) continue;
             if (go.GetComponent<HoldItemOverItem>() is { } tool)
             {
@@ -178,8 +183,9 @@ public class DoctorTutorial : Behaviour
     private bool AnyPopUpOpen()
     {
         if (popUpsHolder is null) return false;
-        foreach (var child in popUpsHolder.Children)
-            if (child.GameObject.ActiveSelf) return true;
+        var children = popUpsHolder.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) return true;
         return false;
     }
 
