@@ -5,11 +5,14 @@ using Aquarium.Bench;
 //        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
 //        Aquarium.Bench --scale [ROUNDS]  headless cost per fish from 100 to 10,000 fish in each tank
 //        Aquarium.Bench --replay [ROUNDS] frame cost over the recorded whole cleaning game
-//        Aquarium.Bench --all [ROUNDS]  the headless benchmarks with goals (scale, replay), one table of ratios and goals
+//        Aquarium.Bench --alloc-window [SCENE]  bytes allocated per frame by the game in its window
+//        Aquarium.Bench --resize [SCENE]   the longest frame when the window grows
+//        Aquarium.Bench --all [ROUNDS]      every benchmark (headless, then the window ones), one table of ratios and goals
+//        Aquarium.Bench --startup [ROUNDS]  first frame, main menu and peak memory against a bare window
+//        Aquarium.Bench --bare-window WxH FRAMES  the bare window the start-up benchmark starts
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
 if (args.Length >= 1 && args[0] == "--scale") return ScaleCommand.Run(Console.Out, args[1..]);
 if (args.Length >= 1 && args[0] == "--replay") return ReplayBenchCommand.Run(Console.Out, args[1..]);
-if (args.Length >= 1 && args[0] == "--all") return HeadlessBenchmarks.Run(Console.Out, args[1..]);
 if (args.Length is 1 or 2 && args[0] == "--draw")
 {
     var frames = 300;
@@ -20,10 +23,25 @@ if (args.Length is 1 or 2 && args[0] == "--draw")
     }
     return DrawBenchmark.Run(Console.Out, frames);
 }
+if (args.Length is 1 or 2 && args[0] == "--all") return AllBenchmarks.Run(Console.Out, Rounds(args, StartUpBenchmark.DefaultRounds));
+if (args.Length is 1 or 2 && args[0] == "--startup") return StartUpBenchmark.Run(Console.Out, Rounds(args, StartUpBenchmark.DefaultRounds));
+if (args.Length == 3 && args[0] == "--bare-window" && TrySize(args[1], out var w, out var h) && int.TryParse(args[2], out var bareFrames))
+    return BareWindow.Run(Console.Out, w, h, bareFrames);
+if (args.Length is 1 or 2 && args[0] == "--alloc-window") return WindowAllocationBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
+if (args.Length is 1 or 2 && args[0] == "--resize") return ResizeBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS]]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS]]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);
 return 0;
+
+static int Rounds(string[] args, int fallback) => args.Length == 2 && int.TryParse(args[1], out var n) && n > 0 ? n : fallback;
+
+static bool TrySize(string text, out int width, out int height)
+{
+    width = height = 0;
+    var parts = text.Split('x');
+    return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height) && width > 0 && height > 0;
+}

@@ -6,7 +6,10 @@ namespace Aquarium;
 /// <summary>Turns the command line into the game's set-up and hands it to <see cref="GameComposition"/>.</summary>
 public static class Composition
 {
-    public static void Configure(World world, GameOptions options, string dataDirectory, IAudioDevice? audioDevice = null)
+    /// <param name="loadFirstSceneNow">Build the first scene now rather than at the first frame.</param>
+    /// <param name="contentCheckedElsewhere">The caller checks every content file (in the background).</param>
+    public static void Configure(World world, GameOptions options, string dataDirectory, IAudioDevice? audioDevice = null,
+        bool loadFirstSceneNow = false, bool contentCheckedElsewhere = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
@@ -22,6 +25,8 @@ public static class Composition
             CleaningScreen = options.CleaningScreen,
             DoctorPatient = options.DoctorPatient,
             DoctorTool = options.DoctorTool,
+            LoadFirstSceneNow = loadFirstSceneNow,
+            ContentCheckedElsewhere = contentCheckedElsewhere,
         });
     }
 }

@@ -26,7 +26,8 @@ public static class GameComposition
     public const string GatePrefab = "ParentalGate";
     public const string VideoPrefab = "StandInVideo";
 
-    // Clips are immutable and costly to synthesise; one process renders each recipe once.
+    // Clips are immutable and costly to synthesise; one process renders each recipe once, each
+    // on its own thread, so a scene's sounds never hold up its first frame.
     private static readonly ConcurrentDictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
 
     // Content roots whose every file has been checked in this process (the files do not change
@@ -41,20 +42,10 @@ public static class GameComposition
         ArgumentNullException.ThrowIfNull(setup);
         if (setup.Seed is { } seed) world.Random.Seed(seed);
 
-        var catalogue = new ContentCatalogue(setup.ContentRoot);
-        catalogue.ComponentTypes.Register(typeof(MenuManager).Assembly);
-        catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
-            (_, fullPath) => Clips.GetOrAdd(fullPath, RenderClip));
-        var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);
-        catalogue.RegisterLoader<AnimatorController>(ContentCatalogue.AnimationsFolder, ".yaml", (_, fullPath) => animations.Load(fullPath));
+        var catalogue = NewCatalogue(setup.ContentRoot);
         // Every file is checked before the first scene: a fault in a play scene's file would
         // otherwise only show when a child taps its button.
-        var root = Path.GetFullPath(setup.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        if (!CheckedContent.ContainsKey(root))
-        {
-            catalogue.CheckAll();
-            CheckedContent[root] = true;
-        }
+        if (!setup.ContentCheckedElsewhere) CheckOnce(catalogue, setup.ContentRoot);
         world.SetService(catalogue);
         world.Scenes.AddSource(new SceneFileSource(catalogue));
 
@@ -80,8 +71,37 @@ public static class GameComposition
         world.SetService<IAdNetworkProvider>(videos);
         world.SetService(new StartUpOptions { SceneAfterIntro = SceneAfterIntro(world, setup.Scene), OpenPopUp = setup.OpenPopUp, CleaningScreen = setup.CleaningScreen, DoctorPatient = setup.DoctorPatient, DoctorTool = setup.DoctorTool });
 
-        world.Scenes.LoadScene(IntroScene);
+        if (setup.LoadFirstSceneNow) world.Scenes.LoadImmediately(IntroScene);
+        else world.Scenes.LoadScene(IntroScene);
         return catalogue;
+    }
+
+    /// <summary>
+    /// Checks every content file on a catalogue of its own, on the thread pool, so that the window
+    /// can show its first frames meanwhile (the check takes about half a second); the task fails
+    /// with the <see cref="ContentException"/> of the first fault. Pair it with
+    /// <see cref="GameSetup.ContentCheckedElsewhere"/>.
+    /// </summary>
+    public static Task CheckContentInBackground(string? contentRoot = null) =>
+        Task.Run(() => CheckOnce(NewCatalogue(contentRoot), contentRoot));
+
+    private static ContentCatalogue NewCatalogue(string? contentRoot)
+    {
+        var catalogue = new ContentCatalogue(contentRoot);
+        catalogue.ComponentTypes.Register(typeof(MenuManager).Assembly);
+        catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
+            (_, fullPath) => Clips.GetOrAdd(fullPath, RenderClip));
+        var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);
+        catalogue.RegisterLoader<AnimatorController>(ContentCatalogue.AnimationsFolder, ".yaml", (_, fullPath) => animations.Load(fullPath));
+        return catalogue;
+    }
+
+    private static void CheckOnce(ContentCatalogue catalogue, string? contentRoot)
+    {
+        var root = Path.GetFullPath(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        if (CheckedContent.ContainsKey(root)) return;
+        catalogue.CheckAll();
+        CheckedContent[root] = true;
     }
 
     private static string? SceneAfterIntro(World world, string? scene)
@@ -110,5 +130,5 @@ public static class GameComposition
         return VideoReadiness.Both;
     }
 
-    private static AudioClip RenderClip(string fullPath) => Synthesizer.Render(SoundRecipeLoader.Load(fullPath));
+    private static AudioClip RenderClip(string fullPath) => Synthesizer.RenderInBackground(SoundRecipeLoader.Load(fullPath));
 }

@@ -31,6 +31,9 @@ public sealed class GameOptions
           --replay FILE      play FILE back with the fixed 1/60 s clock in a fresh data
                              directory (or an empty --data-dir) and say whether the log
                              and the data files came out the same (exit code 1 if not)
+          --cache-dir DIR    keep rasterised pictures here (default: the user's cache folder)
+          --report-startup   print when the first frame and each scene's first full frame came
+                             and the peak memory (for the start-up benchmark)
           --help             show this text
         """;
 
@@ -50,6 +53,8 @@ public sealed class GameOptions
     public string? DoctorTool { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
+    public string? CacheDirectory { get; private set; }
+    public bool ReportStartUp { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options.</summary>
@@ -80,6 +85,8 @@ public sealed class GameOptions
                 case "--doctor-tool": o.DoctorTool = Value(args, ref i); break;
                 case "--record": o.RecordPath = Value(args, ref i); break;
                 case "--replay": o.ReplayPath = Value(args, ref i); break;
+                case "--cache-dir": o.CacheDirectory = Value(args, ref i); break;
+                case "--report-startup": o.ReportStartUp = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new GameOptionsException($"unknown option '{name}'");
             }

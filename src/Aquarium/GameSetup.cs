@@ -36,6 +36,12 @@ public sealed class GameSetup
     /// <summary>The tool a scripted finger carries onto its first injury (a developer's --doctor-tool).</summary>
     public string? DoctorTool { get; init; }
 
+    /// <summary>The caller checks every content file itself (<see cref="GameComposition.CheckContentInBackground"/>).</summary>
+    public bool ContentCheckedElsewhere { get; init; }
+
+    /// <summary>Build the intro scene inside the set-up (off the window's thread) instead of at the first frame.</summary>
+    public bool LoadFirstSceneNow { get; init; }
+
     /// <summary>Reseeds the world's random source when set.</summary>
     public int? Seed { get; init; }
 }

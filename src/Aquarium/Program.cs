@@ -1,6 +1,7 @@
 using Aquarium;
 using Aquarium.Engine.Content;
 using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Platform;
 using Aquarium.Engine.Recording;
 using Aquarium.Engine.Raylib.Audio;
 using Aquarium.Engine.Raylib.Hosting;
@@ -59,39 +60,85 @@ if (options.Headless)
     return 0;
 }
 
-DesktopHost host;
+DesktopHost? host = null;
+var report = options.ReportStartUp ? new StartUpReport(Console.Out, () => host?.Textures.Settled ?? false) : null;
 try
 {
-    host = new DesktopHost(world, new DesktopHostOptions
-    {
-        Width = options.WindowWidth,
-        Height = options.WindowHeight,
-        Fullscreen = options.Fullscreen,
-        Frames = options.Frames,
-        ScreenshotPath = options.ScreenshotPath,
-        // A recorded run steps exactly as its replay will.
-        FixedClock = options.RecordPath is not null,
-    });
+    DesktopHost.EnsureDisplay();
 }
 catch (InvalidOperationException e)
 {
     world.Log.Error(e.Message);
     return 1;
 }
+
+// Every content file is checked on a catalogue of its own while the game starts: a fault ends the
+// run with its one line and exit code 3 at the next frame (well before a child can reach a play
+// scene), and a run that ends first waits for the check.
+var contentCheck = GameComposition.CheckContentInBackground();
+
+// The game is put together and its first scene built on another core while the window opens:
+// neither needs the window, and the first frame then only has to draw. A recorded run loads its
+// first scene at the first frame, exactly as its replay does.
+world.Screen.Width = options.WindowWidth;
+world.Screen.Height = options.WindowHeight;
+var setUp = Task.Run(() =>
+{
+    var device = new RaylibAudioDevice(world.Log);
+    try
+    {
+        Composition.Configure(world, options, dataDirectory, device,
+            loadFirstSceneNow: options.RecordPath is null, contentCheckedElsewhere: true);
+    }
+    catch
+    {
+        device.Dispose();
+        throw;
+    }
+    return device;
+});
+try
+{
+    host = new DesktopHost(world, new DesktopHostOptions
+    {
+        FramePresented = () =>
+        {
+            report?.FramePresented(world);
+            if (contentCheck.IsFaulted) contentCheck.GetAwaiter().GetResult();
+        },
+        Width = options.WindowWidth,
+        Height = options.WindowHeight,
+        Fullscreen = options.Fullscreen,
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+        PictureCacheDirectory = Path.Combine(options.CacheDirectory ?? DesktopPlatform.DefaultCacheDirectory(), "pictures"),
+        // A recorded run steps exactly as its replay will.
+        FixedClock = options.RecordPath is not null,
+    });
+}
+catch (InvalidOperationException e)
+{
+    // The set-up's own fault, if it had one, is not the reason to report here.
+    setUp.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default).Wait();
+    world.Log.Error(e.Message);
+    return 1;
+}
 using var window = host;
-using var audio = new RaylibAudioDevice(world.Log);
 SessionRecorder? recorder = null;
 try
 {
-    Composition.Configure(world, options, dataDirectory, audio);
+    using var audio = setUp.GetAwaiter().GetResult();
     if (options.RecordPath is { } recordPath)
         recorder = SessionRecorder.Begin(world, RecordingHeader(seed), dataDirectory, Path.GetFullPath(recordPath));
     host.Run();
+    contentCheck.GetAwaiter().GetResult();
 }
 catch (ContentException e)
 {
+    recorder?.Dispose();
     return ContentFault(e);
 }
+report?.Exit();
 if (recorder is not null)
 {
     using (recorder)

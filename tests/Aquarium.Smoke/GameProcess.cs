@@ -27,8 +27,27 @@ public static class GameProcess
         throw new FileNotFoundException("Aquarium.dll not found beside the tests or in the repository", beside);
     }
 
-    /// <summary>Runs the game (the built one, or the copy at <paramref name="executable"/>) and waits for it to exit.</summary>
+    /// <summary>
+    /// Runs the game (the built one, or the copy at <paramref name="executable"/>) and waits for
+    /// it to exit. Unless the arguments name a picture cache, each run gets an empty one of its
+    /// own (removed afterwards), so no test depends on what an earlier run left behind.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120, string? executable = null)
+    {
+        var list = args.ToList();
+        if (list.Contains("--cache-dir")) return RunAs(list, display, timeoutSeconds, executable);
+        var cache = Path.Combine(Path.GetTempPath(), "aquarium-cache-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return RunAs([.. list, "--cache-dir", cache], display, timeoutSeconds, executable);
+        }
+        finally
+        {
+            if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+        }
+    }
+
+    private static Result RunAs(IEnumerable<string> args, string? display, int timeoutSeconds, string? executable)
     {
         var exe = executable ?? FindExecutable();
         var start = new ProcessStartInfo("dotnet")

@@ -29,6 +29,8 @@ public sealed class RaylibRenderer
     private readonly DrawList _drawList = new();
     private readonly Dictionary<LayoutKey, CachedLayout> _layouts = [];
     private readonly List<LayoutKey> _staleLayouts = [];
+    private readonly List<int> _retry = [];
+    private Texture2D[] _resolved = [];
     private BlendMode _blend;
     private long _frame;
 
@@ -58,6 +60,7 @@ public sealed class RaylibRenderer
     {
         ArgumentNullException.ThrowIfNull(list);
         var height = list.ScreenHeight;
+        ResolveTextures(list.Commands);
         // Mirrored objects turn their quads over; nothing here has a back to hide.
         Rlgl.DisableBackfaceCulling();
         _blend = BlendMode.Alpha;
@@ -68,7 +71,7 @@ public sealed class RaylibRenderer
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
-                case DrawCommandKind.Sprite: DrawSprite(in c, height); break;
+                case DrawCommandKind.Sprite: DrawSprite(in c, _resolved[i], height); break;
                 case DrawCommandKind.Text: DrawText(in c, height); break;
                 case DrawCommandKind.PushClip:
                     Scissor(c.Clip, height);
@@ -85,7 +88,37 @@ public sealed class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawSprite(in DrawCommand c, int height)
+    // Every picture of the frame is asked for before any is drawn, so the ones still to be made
+    // are made side by side, and the frame can wait a moment for those it has nothing to show for.
+    private void ResolveTextures(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (_resolved.Length < commands.Length) _resolved = new Texture2D[Math.Max(commands.Length, _resolved.Length * 2)];
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            _resolved[i] = default;
+            if (c.Kind != DrawCommandKind.Sprite || c.Sprite is null) continue;
+            if (_textures.TryGet(c.Sprite, PixelsPerUnit(in c), out var texture)) _resolved[i] = texture;
+            else _retry.Add(i);
+        }
+        if (_retry.Count == 0 && _textures.PendingCount == 0) return;
+        _textures.Resolve();
+        foreach (var i in _retry)
+        {
+            ref readonly var c = ref commands[i];
+            if (_textures.TryGet(c.Sprite!, PixelsPerUnit(in c), out var texture)) _resolved[i] = texture;
+        }
+        _retry.Clear();
+    }
+
+    private static float PixelsPerUnit(in DrawCommand c)
+    {
+        var w = Vector2.Distance(c.Corner0, c.Corner3);
+        var h = Vector2.Distance(c.Corner0, c.Corner1);
+        return MathF.Max(c.Sprite!.Width > 0 ? w / c.Sprite.Width : 1f, c.Sprite.Height > 0 ? h / c.Sprite.Height : 1f);
+    }
+
+    private void DrawSprite(in DrawCommand c, Texture2D texture, int height)
     {
         SetBlend(BlendMode.AlphaPremultiply);
         var tint = Premultiplied(c.Color);
@@ -94,10 +127,7 @@ public sealed class RaylibRenderer
             DrawQuad(in c, Rlgl.GetTextureIdDefault(), tint, height);
             return;
         }
-        var w = Vector2.Distance(c.Corner0, c.Corner3);
-        var h = Vector2.Distance(c.Corner0, c.Corner1);
-        var ppu = MathF.Max(c.Sprite.Width > 0 ? w / c.Sprite.Width : 1f, c.Sprite.Height > 0 ? h / c.Sprite.Height : 1f);
-        if (!_textures.TryGet(c.Sprite, ppu, out var texture)) return;
+        if (texture.Id == 0) return;
 
         // Most quads are upright and unmirrored: one native call draws them, as cheaply as Raylib
         // draws anything. Rotated or mirrored ones go through their four corners.

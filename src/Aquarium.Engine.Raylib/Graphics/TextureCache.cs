@@ -7,30 +7,63 @@ using RL = Raylib_cs.Raylib;
 namespace Aquarium.Engine.Raylib.Graphics;
 
 /// <summary>
-/// Textures of sprites by (sprite name, scale step). A sprite shown at a new size gets a new
-/// texture; the ones it no longer uses are unloaded after a while. A picture that fails to
-/// rasterise is logged once and then left out.
+/// Textures of sprites by (sprite name, scale step), made off the main thread. A sprite asked
+/// for at a step it has no texture for starts a job on the thread pool (disk cache, else the SVG
+/// drawn) and meanwhile shows the texture it has at another step; one with no texture at all is
+/// waited for a short while and otherwise drawn at a small step at once, so no frame ever misses
+/// a picture. A step not drawn for a while is unloaded, the sprite's last one too, and with its
+/// last texture the parsed SVG goes. A picture that fails is logged once and then left out.
+/// Main thread only, apart from the jobs.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    /// <summary>A step not drawn for this many frames, while the sprite has another, is unloaded.</summary>
+    /// <summary>A texture not drawn for this many frames is unloaded.</summary>
     public const int EvictAfterFrames = 120;
 
-    private readonly SvgRasterizer _rasterizer;
-    private readonly Log _log;
-    private readonly Dictionary<string, SpriteTextures> _bySprite = new(StringComparer.Ordinal);
-    private long _frame;
+    /// <summary>How long a frame waits, in all, for pictures it has nothing at all to show for.</summary>
+    public const double WaitSeconds = 0.03;
 
-    public TextureCache(SvgRasterizer rasterizer, Log log)
+    /// <summary>Finished pictures uploaded in one frame, at most (one always is).</summary>
+    public const double UploadSeconds = 0.004;
+
+    /// <summary>The stand-in drawn at once is this many times smaller each way than the one asked for.</summary>
+    public const int StandInDivisor = 4;
+
+    // Pictures are made on at most half the cores: a software GL draws the frames on the others.
+    private static readonly SemaphoreSlim JobSlots = new(Math.Max(1, Environment.ProcessorCount / 2));
+
+    private readonly Log _log;
+    private readonly PictureDiskCache? _disk;
+    private readonly Dictionary<string, SpriteTextures> _bySprite = new(StringComparer.Ordinal);
+    private readonly List<Entry> _pending = [];
+    private readonly List<Entry> _missing = [];
+    private long _frame;
+    private bool _unsettled;
+    private bool _unsettledLastFrame = true;
+
+    public TextureCache(SvgRasterizer rasterizer, Log log, PictureDiskCache? disk = null)
     {
-        _rasterizer = rasterizer;
+        ArgumentNullException.ThrowIfNull(rasterizer);
         _log = log;
+        _disk = disk;
     }
 
     /// <summary>Textures currently loaded.</summary>
     public int Count { get; private set; }
 
-    /// <summary>The texture of <paramref name="sprite"/> for drawing it at <paramref name="pixelsPerUnit"/>.</summary>
+    /// <summary>Pictures being made.</summary>
+    public int PendingCount => _pending.Count;
+
+    /// <summary>Whether every picture drawn last frame was at the step asked for (none still being made).</summary>
+    public bool Settled => !_unsettledLastFrame;
+
+    /// <summary>For a frame that must come out exact (a screenshot): every picture it asks for is waited for.</summary>
+    public bool WaitForAll { get; set; }
+
+    /// <summary>
+    /// The texture to draw <paramref name="sprite"/> with at <paramref name="pixelsPerUnit"/> now:
+    /// the one at its step, or while that is being made another step's; false when there is none yet.
+    /// </summary>
     public bool TryGet(Sprite sprite, float pixelsPerUnit, out Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(sprite);
@@ -46,22 +79,103 @@ public sealed class TextureCache : IDisposable
         var step = RasterScale.Fit(RasterScale.Step(pixelsPerUnit), sprite.Width, sprite.Height);
 
         var entries = textures.Entries;
+        Entry? wanted = null;
         for (var i = 0; i < entries.Count; i++)
         {
             if (entries[i].Step != step) continue;
-            entries[i].LastUsed = _frame;
-            texture = entries[i].Texture;
+            wanted = entries[i];
+            break;
+        }
+        if (wanted is { Ready: true })
+        {
+            wanted.LastUsed = _frame;
+            texture = wanted.Texture;
             return true;
         }
-
-        if (!TryLoad(sprite, step, out texture))
+        _unsettled = true;
+        if (wanted is null)
         {
-            textures.Failed = true;
-            return false;
+            wanted = new Entry(textures, sprite, step);
+            entries.Add(wanted);
+            Start(wanted);
         }
-        entries.Add(new Entry { Step = step, Texture = texture, LastUsed = _frame });
-        Count++;
-        return true;
+        wanted.LastUsed = _frame;
+        if (Nearest(entries, step) is { } other)
+        {
+            other.LastUsed = _frame;
+            texture = other.Texture;
+            return !WaitForAll || Missing(wanted);
+        }
+        Missing(wanted);
+        return false;
+    }
+
+    /// <summary>
+    /// Between asking for a frame's pictures and drawing them: uploads what has been made, waits a
+    /// little for pictures with nothing to show, and draws the rest small at once.
+    /// </summary>
+    public void Resolve()
+    {
+        var start = RL.GetTime();
+        var deadline = WaitForAll ? double.MaxValue : start + WaitSeconds;
+        foreach (var entry in _missing)
+        {
+            entry.Listed = false;
+            if (entry.Job is not { } job) continue;
+            var left = deadline - RL.GetTime();
+            if (left > 0 && !job.IsCompleted) job.Wait(WaitForAll ? Timeout.InfiniteTimeSpan : TimeSpan.FromSeconds(left));
+            if (job.IsCompleted) Finish(entry);
+            else StandIn(entry);
+        }
+        _missing.Clear();
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (!WaitForAll && RL.GetTime() - start > UploadSeconds) break;
+            if (_pending[i].Job is { IsCompleted: true }) Finish(_pending[i]);
+        }
+    }
+
+    /// <summary>Counts the frame and unloads textures no longer drawn.</summary>
+    public void EndFrame()
+    {
+        _unsettledLastFrame = _unsettled || _pending.Count > 0;
+        _unsettled = false;
+        _frame++;
+        if (_frame % 30 != 0) return;
+        foreach (var textures in _bySprite.Values)
+        {
+            var entries = textures.Entries;
+            for (var i = entries.Count - 1; i >= 0; i--)
+            {
+                var e = entries[i];
+                if (!e.Ready || _frame - e.LastUsed <= EvictAfterFrames) continue;
+                RL.UnloadTexture(e.Texture);
+                entries.RemoveAt(i);
+                Count--;
+            }
+            if (entries.Count == 0) textures.DropPicture();
+        }
+    }
+
+    /// <summary>Makes a mipmapped, filtered texture of premultiplied pixels.</summary>
+    public static unsafe Texture2D Upload(RasterBitmap bitmap)
+    {
+        ArgumentNullException.ThrowIfNull(bitmap);
+        using var pixels = new PixelBuffer(bitmap.Width, bitmap.Height);
+        bitmap.Pixels.CopyTo(pixels.Span);
+        pixels.GenerateMipmaps();
+        return Upload(pixels);
+    }
+
+    // The levels come made (see PixelBuffer); without them GL would be asked to make them.
+    private static unsafe Texture2D Upload(PixelBuffer pixels)
+    {
+        var image = new Image { Data = pixels.Data, Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = RL.LoadTextureFromImage(image);
+        if (pixels.Levels == 1) RL.GenTextureMipmaps(ref texture);
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     // Sprites of the same name (from two catalogues, say) share their textures.
@@ -75,73 +189,138 @@ public sealed class TextureCache : IDisposable
         return textures;
     }
 
-    private bool TryLoad(Sprite sprite, int step, out Texture2D texture)
+    // The ready texture closest to the step, a sharper one first.
+    private static Entry? Nearest(List<Entry> entries, int step)
     {
-        texture = default;
-        RasterBitmap bitmap;
+        Entry? best = null;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.Ready) continue;
+            if (best is null || Better(e.Step, best.Step, step)) best = e;
+        }
+        return best;
+    }
+
+    private static bool Better(int candidate, int current, int wanted)
+    {
+        var a = candidate >= wanted ? candidate - wanted : (wanted - candidate) * 2;
+        var b = current >= wanted ? current - wanted : (wanted - current) * 2;
+        return a < b;
+    }
+
+    private bool Missing(Entry entry)
+    {
+        if (!entry.Listed)
+        {
+            entry.Listed = true;
+            _missing.Add(entry);
+        }
+        return false;
+    }
+
+    private void Start(Entry entry)
+    {
+        var textures = entry.Textures;
+        var sprite = entry.Sprite;
+        var step = entry.Step;
+        var disk = _disk;
+        entry.Job = Task.Run(async () =>
+        {
+            await JobSlots.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                // A warm cache never needs the SVG parsed: the file's hash finds its pixels.
+                var path = sprite.SourcePath!;
+                var pixels = PictureProducer.Produce(textures.ContentHash(path), step, () =>
+                {
+                    var picture = textures.Picture(path);
+                    return picture.Rasterize(ScaleOf(sprite, picture, step));
+                }, disk, out _);
+                pixels.GenerateMipmaps();
+                return pixels;
+            }
+            finally
+            {
+                JobSlots.Release();
+            }
+        });
+        _pending.Add(entry);
+    }
+
+    // The view box maps to the sprite's natural size in canvas units.
+    private static float ScaleOf(Sprite sprite, SvgPicture picture, int step)
+    {
+        var unitsPerBox = sprite.Width > 0 && picture.Width > 0 ? sprite.Width / picture.Width : 1f;
+        return RasterScale.ToScale(step) * unitsPerBox;
+    }
+
+    private unsafe void Finish(Entry entry)
+    {
+        var job = entry.Job!;
+        entry.Job = null;
+        entry.Listed = false;
+        _pending.Remove(entry);
+        if (job.IsCompletedSuccessfully)
+        {
+            using var pixels = job.Result;
+            if (entry.Textures.Owner != this) return;
+            entry.Texture = Upload(pixels);
+            entry.Ready = true;
+            Count++;
+            return;
+        }
+        entry.Textures.Entries.Remove(entry);
+        var fault = job.Exception?.GetBaseException();
+        if (fault is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            if (!entry.Textures.Failed) _log.Error($"Sprite '{entry.Sprite.Name}' could not be drawn: {fault.Message}");
+            entry.Textures.Failed = true;
+            return;
+        }
+        throw new InvalidOperationException($"Sprite '{entry.Sprite.Name}' could not be drawn", fault);
+    }
+
+    // Nothing to show and no time to wait: draw it small now; the sharp one replaces it when it lands.
+    private unsafe void StandIn(Entry entry)
+    {
+        var textures = entry.Textures;
+        if (textures.Failed) return;
+        var step = Math.Max(1, entry.Step / StandInDivisor);
+        if (step == entry.Step)
+        {
+            // Already the smallest step: the job itself is as quick as a stand-in would be.
+            entry.Job!.Wait();
+            Finish(entry);
+            return;
+        }
+        SvgPicture picture;
         try
         {
-            // The view box maps to the sprite's natural size in canvas units.
-            var (boxWidth, _) = SvgRasterizer.Measure(sprite.SourcePath!);
-            var unitsPerBox = sprite.Width > 0 && boxWidth > 0 ? sprite.Width / boxWidth : 1f;
-            bitmap = _rasterizer.Rasterize(sprite.SourcePath!, RasterScale.ToScale(step) * unitsPerBox);
+            picture = textures.Picture(entry.Sprite.SourcePath!);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            _log.Error($"Sprite '{sprite.Name}' could not be drawn: {e.Message}");
-            return false;
+            return; // the job fails the same way and reports it
         }
-        texture = Upload(bitmap);
-        return true;
-    }
-
-    /// <summary>Makes a mipmapped, filtered texture of premultiplied pixels.</summary>
-    public static unsafe Texture2D Upload(RasterBitmap bitmap)
-    {
-        ArgumentNullException.ThrowIfNull(bitmap);
-        Texture2D texture;
-        fixed (byte* data = bitmap.Pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = bitmap.Width,
-                Height = bitmap.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = RL.LoadTextureFromImage(image);
-        }
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
-    /// <summary>Counts the frame and unloads steps a sprite has moved away from.</summary>
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 30 != 0) return;
-        foreach (var textures in _bySprite.Values)
-        {
-            var entries = textures.Entries;
-            if (entries.Count < 2) continue;
-            for (var i = entries.Count - 1; i >= 0 && entries.Count > 1; i--)
-            {
-                if (_frame - entries[i].LastUsed <= EvictAfterFrames) continue;
-                RL.UnloadTexture(entries[i].Texture);
-                entries.RemoveAt(i);
-                Count--;
-            }
-        }
+        using var pixels = picture.Rasterize(ScaleOf(entry.Sprite, picture, step));
+        pixels.GenerateMipmaps();
+        var standIn = new Entry(textures, entry.Sprite, step) { Ready = true, LastUsed = _frame };
+        standIn.Texture = Upload(pixels);
+        Count++;
+        textures.Entries.Add(standIn);
     }
 
     public void Dispose()
     {
+        foreach (var entry in _pending)
+            entry.Job?.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+        _pending.Clear();
+        _missing.Clear();
         foreach (var textures in _bySprite.Values)
         {
-            foreach (var e in textures.Entries) RL.UnloadTexture(e.Texture);
+            foreach (var e in textures.Entries)
+                if (e.Ready) RL.UnloadTexture(e.Texture);
             textures.Entries.Clear();
             textures.Owner = null;
         }
@@ -151,15 +330,45 @@ public sealed class TextureCache : IDisposable
 
     private sealed class SpriteTextures(TextureCache owner)
     {
+        private readonly Lock _gate = new();
+        private SvgPicture? _picture;
+        private string? _contentHash;
+
         public TextureCache? Owner = owner;
         public readonly List<Entry> Entries = [];
         public bool Failed;
+
+        // Parsed once, by whichever thread needs it first; a failure is not kept, so each asker sees it.
+        public SvgPicture Picture(string path)
+        {
+            lock (_gate) return _picture ??= SvgPicture.Load(path);
+        }
+
+        public string ContentHash(string path)
+        {
+            lock (_gate) return _contentHash ??= _picture?.ContentHash ?? PictureProducer.ContentHash(File.ReadAllBytes(path));
+        }
+
+        // Only when no entry (so no job) is left that could still draw it.
+        public void DropPicture()
+        {
+            lock (_gate)
+            {
+                _picture?.Dispose();
+                _picture = null;
+            }
+        }
     }
 
-    private sealed class Entry
+    private sealed class Entry(SpriteTextures textures, Sprite sprite, int step)
     {
-        public int Step;
+        public readonly SpriteTextures Textures = textures;
+        public readonly Sprite Sprite = sprite;
+        public readonly int Step = step;
         public Texture2D Texture;
+        public bool Ready;
+        public bool Listed;
+        public Task<PixelBuffer>? Job;
         public long LastUsed;
     }
 }

@@ -36,11 +36,11 @@ public sealed class DesktopHost : IDisposable
         World = world;
         _options = options;
 
-        // With no display the window layer fails deep inside and takes the process down.
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("No display to open the game window on (DISPLAY is unset); use --headless to run without one");
+        EnsureDisplay();
+
+        // The drawing library and the system font are looked up on other cores while the window opens.
+        _ = Task.Run(SvgPicture.WarmUp);
+        var font = FontProvider.Discover();
 
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -52,8 +52,9 @@ public sealed class DesktopHost : IDisposable
         RL.SetTargetFPS(0);
         if (options.Fullscreen) ToggleFullscreen();
 
-        Fonts = new FontProvider(world.Log);
-        Textures = new TextureCache(new SvgRasterizer(), world.Log);
+        Fonts = new FontProvider(world.Log, font);
+        Textures = new TextureCache(new SvgRasterizer(), world.Log,
+            options.PictureCacheDirectory is { } cache ? new PictureDiskCache(cache) : null);
         Renderer = new RaylibRenderer(Fonts, Textures, world.Log);
 
         World.InputSource = _input;
@@ -62,6 +63,16 @@ public sealed class DesktopHost : IDisposable
     }
 
     public World World { get; }
+
+    /// <exception cref="InvalidOperationException">There is no display to open a window on.</exception>
+    public static void EnsureDisplay()
+    {
+        // With no display the window layer fails deep inside and takes the process down.
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display to open the game window on (DISPLAY is unset); use --headless to run without one");
+    }
 
     public FontProvider Fonts { get; }
 
@@ -98,15 +109,18 @@ public sealed class DesktopHost : IDisposable
         _options.BeforeFrame?.Invoke();
 
         // A fixed run steps exactly 1/60 s so that its screenshot comes out the same every time.
-        var seconds = _options.Frames is null && !_options.FixedClock
+        var seconds = (_options.Frames is null || _options.RealClock) && !_options.FixedClock
             ? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds)
             : FixedFrameSeconds;
 
+        // The saved frame shows every picture at its final sharpness, so it is the same every run.
+        Textures.WaitForAll = capture is not null;
         RL.BeginDrawing();
         World.Frame(seconds);
         FrameCount++;
         if (capture is not null) Screenshot.Save(capture, World.Log);
         RL.EndDrawing();
+        _options.FramePresented?.Invoke();
         _input.Sample();
         Textures.EndFrame();
         WaitForTheNextFrame();

@@ -14,6 +14,9 @@ public sealed class DesktopHostOptions
     /// <summary>Run this many frames of exactly 1/60 s each, then quit; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>With <see cref="Frames"/>: step the real clock anyway (benchmarks of real frames).</summary>
+    public bool RealClock { get; init; }
+
     /// <summary>With <see cref="Frames"/>: the last frame is saved here as a PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -25,4 +28,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>Runs before each frame and once after the last (a replay sends its recorded pauses and screen sizes here).</summary>
     public Action? BeforeFrame { get; init; }
+
+    /// <summary>Where rasterised pictures are kept between runs; null keeps none.</summary>
+    public string? PictureCacheDirectory { get; init; }
+
+    /// <summary>Called after each frame is presented (for start-up reports).</summary>
+    public Action? FramePresented { get; init; }
 }

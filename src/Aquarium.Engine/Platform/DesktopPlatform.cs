@@ -38,6 +38,26 @@ public sealed class DesktopPlatform : IPlatform
         return UnixDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
     }
 
+    /// <summary>The usual cache directory of this operating system, with the game's folder: things kept only to be quick.</summary>
+    public static string DefaultCacheDirectory()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder, "Cache");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Caches", AppFolder);
+        return UnixCacheDirectory(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), home);
+    }
+
+    /// <summary>$XDG_CACHE_HOME, or ~/.cache when it is unset, empty or relative, then the game's folder.</summary>
+    public static string UnixCacheDirectory(string? xdgCacheHome, string home)
+    {
+        var root = !string.IsNullOrEmpty(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)
+            ? xdgCacheHome
+            : Path.Combine(home, ".cache");
+        return Path.Combine(root, AppFolder);
+    }
+
     /// <summary>
     /// $XDG_DATA_HOME, or ~/.local/share when it is unset, empty or relative (the base-directory
     /// convention says a relative value is to be ignored), then the game's folder.

@@ -15,6 +15,16 @@ public class DesktopPlatformTests
         Assert.Equal(expected, DesktopPlatform.UnixDataDirectory(xdgDataHome, "/home/kid"));
     }
 
+    [Theory]
+    [InlineData("/cache/xdg", "/cache/xdg/AquariumGame")]
+    [InlineData(null, "/home/kid/.cache/AquariumGame")]
+    [InlineData("", "/home/kid/.cache/AquariumGame")]
+    [InlineData("relative/cache", "/home/kid/.cache/AquariumGame")]
+    public void The_unix_cache_directory_follows_the_base_directory_convention(string? xdgCacheHome, string expected)
+    {
+        Assert.Equal(expected, DesktopPlatform.UnixCacheDirectory(xdgCacheHome, "/home/kid"));
+    }
+
     [Fact]
     public void A_given_data_directory_wins_and_is_created()
     {

@@ -17,6 +17,24 @@ public static class Synthesizer
 
     public static AudioClip Render(SoundRecipe recipe)
     {
+        var (notes, samples, random) = Plan(recipe);
+        return new AudioClip(recipe.Name, Fill(recipe, notes, samples, random), SampleRate);
+    }
+
+    /// <summary>
+    /// The clip at once, with its length; its samples are rendered on a thread of their own, so
+    /// a scene full of sounds loads without waiting for them. The samples are the same as
+    /// <see cref="Render"/> gives.
+    /// </summary>
+    public static AudioClip RenderInBackground(SoundRecipe recipe)
+    {
+        var (notes, samples, random) = Plan(recipe);
+        var rendering = BackgroundRenderer.Add(() => Fill(recipe, notes, samples, random));
+        return new AudioClip(recipe.Name, samples, rendering, SampleRate);
+    }
+
+    private static (List<Note> Notes, int Samples, RandomSource Random) Plan(SoundRecipe recipe)
+    {
         ArgumentNullException.ThrowIfNull(recipe);
         var random = new RandomSource(recipe.Seed);
         var notes = CollectNotes(recipe, random);
@@ -30,11 +48,15 @@ public static class Synthesizer
                 length = MathF.Max(length, n.Start + n.Gate + EnvelopeShape.Release(n.Tone.Envelope) + Tail);
         }
 
-        var buffer = new float[Math.Max(1, (int)MathF.Round(length * SampleRate))];
-        foreach (var n in notes) RenderNote(buffer, recipe.Loop, n, random);
+        return (notes, Math.Max(1, (int)MathF.Round(length * SampleRate)), random);
+    }
 
+    private static float[] Fill(SoundRecipe recipe, List<Note> notes, int samples, RandomSource random)
+    {
+        var buffer = new float[samples];
+        foreach (var n in notes) RenderNote(buffer, recipe.Loop, n, random);
         Normalise(buffer, recipe);
-        return new AudioClip(recipe.Name, buffer, SampleRate);
+        return buffer;
     }
 
     private readonly record struct Note(Tone Tone, float Pitch, float Start, float Gate, float Gain);

@@ -1,0 +1,34 @@
+namespace Aquarium.Engine.Raylib.Graphics;
+
+/// <summary>Where a picture's pixels came from.</summary>
+public enum PictureOrigin
+{
+    /// <summary>Read back from the disk cache.</summary>
+    Disk,
+
+    /// <summary>Drawn from the SVG (and stored, when there is a disk cache).</summary>
+    Drawn,
+}
+
+/// <summary>Makes the pixels of a picture at a raster step: from the disk cache when it has a trusted entry, else by drawing it.</summary>
+public static class PictureProducer
+{
+    /// <summary>Runs on any thread. <paramref name="draw"/> is called only when the disk cache has nothing to trust.</summary>
+    public static PixelBuffer Produce(string contentHash, int step, Func<PixelBuffer> draw, PictureDiskCache? disk, out PictureOrigin origin)
+    {
+        ArgumentNullException.ThrowIfNull(contentHash);
+        ArgumentNullException.ThrowIfNull(draw);
+        if (disk?.TryRead(contentHash, step) is { } stored)
+        {
+            origin = PictureOrigin.Disk;
+            return stored;
+        }
+        var pixels = draw();
+        disk?.TryWrite(contentHash, step, pixels);
+        origin = PictureOrigin.Drawn;
+        return pixels;
+    }
+
+    /// <summary>The hash of a picture file's bytes that names its entries, as 32 hex digits.</summary>
+    public static string ContentHash(ReadOnlySpan<byte> fileBytes) => Convert.ToHexStringLower(System.IO.Hashing.XxHash128.Hash(fileBytes));
+}
