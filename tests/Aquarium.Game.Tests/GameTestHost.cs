@@ -62,6 +62,26 @@ public sealed class GameTestHost : IDisposable
         RunFor(TransitionSeconds);
     }
 
+    /// <summary>
+    /// Goes to the scene as a player who has done the decoration scene's first-visit lesson
+    /// (it locks that scene's buttons on a first visit): the game starts at the main menu, the
+    /// lesson is marked done, then the scene opens.
+    /// </summary>
+    public void LoadSceneAfterDecorationLesson(string name)
+    {
+        if (!StartedUp) LoadScene(MenuManager.MainScene);
+        GlobalVariables.decoTutorialShown = true;
+        LoadScene(name);
+    }
+
+    /// <summary>The free-coins button of a scene that shows the coins (the decoration scene keeps it in its footer).</summary>
+    public static string FreeCoinsButtonOf(string scene) =>
+        scene == MenuManager.DecorationScene ? "Canvas/Footer/FreeCoinsButton" : "Canvas/ButtonFreeCoins";
+
+    /// <summary>The home button of a play scene.</summary>
+    public static string HomeButtonOf(string scene) =>
+        scene == MenuManager.DecorationScene ? "Canvas/Footer/HomeButtonCheck" : "Canvas/HomeButton";
+
     /// <summary>Runs the intro alone, up to the splash screen's first frame.</summary>
     public void Start()
     {

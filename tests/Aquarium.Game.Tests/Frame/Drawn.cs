@@ -13,16 +13,29 @@ internal static class Drawn
         return list;
     }
 
-    /// <summary>The screen rectangle holding every picture drawn for the object and the objects below it, or null if none is drawn.</summary>
+    /// <summary>
+    /// The screen rectangle holding every picture drawn for the object and the objects below it,
+    /// or null if none is drawn. A picture counts as far as its clip lets it show (an item
+    /// scrolled out of a catalogue's window is not drawn).
+    /// </summary>
     public static Rect? Bounds(World world, GameObject obj)
     {
         Rect? all = null;
+        Rect? clip = null;
         var list = List(world);
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
+            if (c.Kind == DrawCommandKind.PushClip) clip = c.Clip;
+            else if (c.Kind == DrawCommandKind.PopClip) clip = c.HasClip ? c.Clip : null;
             if (c.Kind != DrawCommandKind.Sprite || c.Source is not { } source || !source.Transform.IsChildOf(obj.Transform)) continue;
-            all = all is { } a ? Union(a, c.Bounds) : c.Bounds;
+            var shown = c.Bounds;
+            if (clip is { } k)
+            {
+                if (shown.Intersect(k) is not { width: > 0, height: > 0 } part) continue;
+                shown = part;
+            }
+            all = all is { } a ? Union(a, shown) : shown;
         }
         return all;
     }

@@ -55,7 +55,7 @@ public sealed class PopUpContentTests : IDisposable
     public void The_coins_button_opens_the_free_coins_pop_up_whose_watch_button_asks_for_a_video(string scene)
     {
         var canvas = _game.Catalogue.BuildScene(scene).Single(o => o.Name == "Canvas");
-        var open = canvas.Transform.Find("ButtonFreeCoins")!.GameObject.GetComponent<Button>()!.onClick;
+        var open = canvas.Transform.Find(GameTestHost.FreeCoinsButtonOf(scene)["Canvas/".Length..])!.GameObject.GetComponent<Button>()!.onClick;
         var watch = canvas.Transform.Find("PopUps/PopUpFreeCoins/AnimationHolder/Body/ButtonsHolder/ButtonWatch")!
             .GameObject.GetComponent<Button>()!.onClick;
 

@@ -132,8 +132,8 @@ public sealed class PopUpTests : IDisposable
     [Fact]
     public void The_back_key_closes_the_message_over_the_free_coins_pop_up_first()
     {
-        _game.LoadScene("AquariumDecoration");
-        _game.Click("Canvas/ButtonFreeCoins");
+        _game.LoadSceneAfterDecorationLesson("AquariumDecoration");
+        _game.Click(GameTestHost.FreeCoinsButtonOf("AquariumDecoration"));
         Manager.ShowPopUpMessage("Video not ready", "Please try again later.");
         _game.RunFor(0.5f);
 

@@ -114,9 +114,9 @@ public sealed class SceneLoadingTests : IDisposable
     [InlineData("AquariumDoctor")]
     public void The_home_button_of_a_play_scene_leads_back_to_the_main_menu(string scene)
     {
-        _game.LoadScene(scene);
+        _game.LoadSceneAfterDecorationLesson(scene);
 
-        _game.Click("Canvas/HomeButton");
+        _game.Click(GameTestHost.HomeButtonOf(scene));
 
         Assert.True(_game.RunUntil(() => _game.ActiveScene == "MainScene", 1f));
         Assert.Contains("Scene to load 3: MainScene", _game.Log);

@@ -134,6 +134,36 @@ public sealed class WindowShapeTests
     }
 
     [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_decoration_tank_its_footer_and_every_catalogue_item_in_sight_are_whole_and_take_the_finger(int width, int height)
+    {
+        using var game = new GameTestHost(width: width, height: height);
+        game.LoadSceneAfterDecorationLesson("AquariumDecoration");
+        game.RunFor(0.5f);
+
+        foreach (var path in (string[])["Canvas/MainFishTank", "Canvas/FishCatalogue", "Canvas/DecoCatalogue", "Canvas/Footer/Trash"])
+            AssertWhole(game, game.Find(path), path);
+        foreach (var path in (string[])["Canvas/Footer/ClearButton", "Canvas/Footer/FreeCoinsButton", "Canvas/Footer/HomeButtonCheck"])
+            AssertTakesTheFinger(game, game.Find(path), path);
+
+        var inSight = 0;
+        foreach (var content in (string[])["Canvas/FishCatalogue/Viewport/Content", "Canvas/DecoCatalogue/Viewport/Content"])
+            foreach (var item in game.Find(content).Transform.Children)
+            {
+                if (Drawn.Bounds(game.World, item.GameObject) is not { } shown || shown.width < 25 || shown.height < 25) continue;
+                var hit = game.World.RequireService<EventSystem>().Raycast(Centre(shown));
+                Assert.True(hit is not null && hit.Transform.IsChildOf(item), $"the finger on '{item.GameObject.Name}' at {Centre(shown)} reaches '{hit?.Name}'");
+                inSight++;
+            }
+        Assert.True(inSight >= 10, $"{inSight} catalogue items in sight");
+
+        game.Click("Canvas/FishCatalogue/Viewport/Content/FishItem1");
+        game.RunFor(0.5f);
+        var fish = game.Find("Canvas/MainFishTank/InsideTank").Transform.GetChild(1).GameObject;
+        AssertWhole(game, fish, "the new fish");
+    }
+
+    [Theory]
     [InlineData(1900, 500, 1899, 250)]
     [InlineData(700, 1400, 350, 2)]
     [InlineData(1280, 720, 1300, -40)]
@@ -188,11 +218,12 @@ public sealed class WindowShapeTests
         foreach (var scene in new[] { "AquariumCleaning", "AquariumDecoration", "AquariumDoctor" })
         {
             game.LoadScene(scene);
-            var home = Drawn.Picture(game.World, game.Find("Canvas/HomeButton"));
+            var homeButton = game.Find(GameTestHost.HomeButtonOf(scene));
+            var home = Drawn.Picture(game.World, homeButton);
             var view = View(game);
             Assert.True(home.xMax <= view.xMax && home.xMin > view.xMax - view.width / 4 && home.yMin > view.yMin + view.height * 3 / 4, $"{scene}: {home}");
             // Nothing else that shows or takes a tap shares its spot (the coin display, other buttons).
-            var others = game.Find("Canvas").GetComponentsInChildren<Button>().Select(b => b.GameObject).Where(o => o.Name != "HomeButton").ToList();
+            var others = game.Find("Canvas").GetComponentsInChildren<Button>().Select(b => b.GameObject).Where(o => o != homeButton).ToList();
             if (game.World.Find("Canvas/Coins") is { } coins) others.Add(coins);
             foreach (var other in others)
                 if (Drawn.Bounds(game.World, other) is { } b)

@@ -76,7 +76,7 @@ public sealed class AdsManagerEventTests : IDisposable
     {
         // In place before the intro wakes the advertising manager.
         _game.World.SetService<IAdNetworkProvider>(_networks);
-        _game.LoadScene("AquariumDecoration");
+        _game.LoadSceneAfterDecorationLesson("AquariumDecoration");
         GlobalVariables.coins = 40;
         _game.ClearLog();
     }
@@ -86,7 +86,7 @@ public sealed class AdsManagerEventTests : IDisposable
     [Fact]
     public void Each_event_of_the_rewarded_video_writes_its_line_once_and_the_reward_is_paid_once()
     {
-        _game.Click("Canvas/ButtonFreeCoins");
+        _game.Click(GameTestHost.FreeCoinsButtonOf("AquariumDecoration"));
 
         _networks.Video.RaiseAll();
 
@@ -127,7 +127,7 @@ public sealed class AdsManagerEventTests : IDisposable
     {
         var finished = result == ShowResult.Finished;
         _networks.SecondVideo = result;
-        _game.Click("Canvas/ButtonFreeCoins");
+        _game.Click(GameTestHost.FreeCoinsButtonOf("AquariumDecoration"));
         _game.RunFor(0.4f);
 
         _game.Click("Canvas/PopUps/PopUpFreeCoins/AnimationHolder/Body/ButtonsHolder/ButtonWatch");

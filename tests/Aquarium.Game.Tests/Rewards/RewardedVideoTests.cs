@@ -23,6 +23,8 @@ public sealed class RewardedVideoTests : IDisposable
 
     private VideoReadiness Readiness => _game.World.RequireService<StandInAdNetworks>().Readiness;
 
+    private string _scene = "";
+
     private string SavePath => Path.Combine(_game.DataDirectory, "SavkeFile.dat");
 
     private bool VideoShown => _game.World.Find(Video) is not null;
@@ -31,14 +33,15 @@ public sealed class RewardedVideoTests : IDisposable
     {
         Readiness.First = first;
         Readiness.Second = second;
-        _game.LoadScene(scene);
+        _scene = scene;
+        _game.LoadSceneAfterDecorationLesson(scene);
         GlobalVariables.coins = coins;
         _game.ClearLog();
     }
 
     private void OpenFreeCoinsAndWatch()
     {
-        _game.Click("Canvas/ButtonFreeCoins");
+        _game.Click(GameTestHost.FreeCoinsButtonOf(_scene));
         _game.RunFor(0.4f);
         _game.Click(Watch);
         _game.Step();

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Globalization;
+using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Input;
+using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Bench;
+
+/// <summary>
+/// The decoration tank at growing sizes, headless with the canvas draw list built every frame:
+/// how long the rebuild's slowest frame takes (a fish kind comes back whole in one frame), and
+/// what a steady frame costs in time and bytes once the fish swim. The largest tank is the most
+/// a save can hold: 100 fish of each of the 20 kinds.
+/// </summary>
+public static class DecorationBenchmark
+{
+    private const float FrameSeconds = 1f / 60f;
+    private const int SteadyFrames = 300;
+    private const string Scene = "AquariumDecoration";
+    private static readonly int[] PerKind = [0, 1, 5, 25, 100];
+
+    public static int Run(TextWriter output)
+    {
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"fish",6} {"slowest rebuild frame ms",26} {"steady frame ms",16} {"bytes per frame",16}"));
+        foreach (var n in PerKind)
+        {
+            var dataDirectory = Path.Combine(Path.GetTempPath(), "aquarium-deco-bench-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dataDirectory);
+            try
+            {
+                var (slowest, steady, bytes) = Measure(n, dataDirectory);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{n * GlobalVariables.FishKinds,6} {slowest,26:F2} {steady,16:F3} {bytes,16:F1}"));
+            }
+            finally
+            {
+                Directory.Delete(dataDirectory, recursive: true);
+            }
+        }
+        return 0;
+    }
+
+    private static (double Slowest, double Steady, double Bytes) Measure(int perKind, string dataDirectory)
+    {
+        GameStatics.ResetAll();
+        var world = new World(seed: 1);
+        world.Log.AddSink(new MemoryLogSink());
+        world.Screen.Width = 1920;
+        world.Screen.Height = 1080;
+        world.InputSource = new ScriptedInputSource();
+        GameComposition.Configure(world, new GameSetup { DataDirectory = dataDirectory, AudioDevice = new SilentAudioDevice(), Seed = 1 });
+        var drawList = new DrawList();
+        world.Render = w => CanvasRenderer.Build(w, drawList);
+
+        RunUntil(world, () => world.Scenes.ActiveSceneName == "MainScene");
+        GlobalVariables.decoTutorialShown = true;
+        Array.Fill(GlobalVariables.fishIndexes, perKind);
+        GlobalVariables.decoIndexes = [0, 4, 8, 12, 16];
+        world.Scenes.LoadScene(Scene);
+        RunUntil(world, () => world.Scenes.ActiveSceneName == Scene);
+
+        var slowest = 0.0;
+        RunUntil(world, () => !GlobalVariables.sceneLoading, frameMs => slowest = Math.Max(slowest, frameMs));
+        for (var i = 0; i < 60; i++) world.Frame(FrameSeconds);
+
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < SteadyFrames; i++) world.Frame(FrameSeconds);
+        watch.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        world.Quit();
+        return (slowest, watch.Elapsed.TotalMilliseconds / SteadyFrames, bytes / (double)SteadyFrames);
+    }
+
+    private static void RunUntil(World world, Func<bool> done, Action<double>? frameMs = null)
+    {
+        for (var i = 0; i < 1200 && !done(); i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            world.Frame(FrameSeconds);
+            frameMs?.Invoke(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        if (!done()) throw new InvalidOperationException($"Not reached; the game is in '{world.Scenes.ActiveSceneName}'");
+    }
+}

@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
+using Aquarium.Game.Cleaning;
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Game.Decoration;
+
+/// <summary>
+/// The decoration scene's catalogue and tank. At the scene start it rebuilds the saved tank
+/// (decorations first, then the fish) and on a first visit starts the tutorial; during play it
+/// shows the chosen decorations and empties the tank on request. The tank's contents live in
+/// the global arrays, so they outlive the scene and reach the save file.
+/// </summary>
+public class DecorationManager : Behaviour
+{
+    public Transform? fishButtonsHolder;
+    public Transform? decosButtonsHolder;
+    public GameObject[] fishPrefabs = [];
+
+    /// <summary>The tank's inside: child 0 holds the place holders, every later child is a fish.</summary>
+    public Transform? fishParent;
+
+    public GameObject? clone;
+    public Sprite? emptySprite;
+    public Sprite[] decoSprites = [];
+    public Transform[] decoPlaceHolders = [];
+    public int itemsPerPlaceHolder = 4;
+
+    public const string TutorialPath = "Canvas/DecorationTutorial";
+
+    protected override void Start() => StartRoutine(nameof(LoadScene));
+
+    /// <summary>Rebuilds the stored tank: decorations one a frame, then each fish kind in one frame.</summary>
+    /// <remarks>
+    /// Each frame wait is a wait for the next frame: a wait for the end of the frame right after a
+    /// wait of seconds would end in the same frame, and two steps would share a frame.
+    /// </remarks>
+    public IEnumerator LoadScene()
+    {
+        GlobalVariables.sceneLoading = true;
+        yield return Wait.Seconds(0.1f);
+        yield return Wait.Seconds(0.1f);
+        StoredTank.Fit(fishPrefabs.Length, decoSprites.Length, itemsPerPlaceHolder, Log);
+        Log.Info("DecoIndexes " + GlobalVariables.decoIndexes);
+
+        var decos = GlobalVariables.decoIndexes;
+        for (var p = 0; p < decos.Length; p++)
+        {
+            if (decos[p] >= 0) SetDeco(decos[p]);
+            yield return null;
+        }
+
+        yield return Wait.Seconds(0.3f);
+
+        if (GlobalVariables.decoTutorialShown)
+        {
+            var fish = GlobalVariables.fishIndexes;
+            for (var k = 0; k < fish.Length; k++)
+            {
+                if (fish[k] < 1 || !HasTemplate(k)) continue;
+                for (var n = 0; n < fish[k]; n++) InstantiateFishPrefab(k);
+                yield return null;
+            }
+        }
+
+        GlobalVariables.sceneLoading = false;
+        if (!GlobalVariables.decoTutorialShown)
+            Parts.Require<DecorationTutorial>(Parts.Find(World, TutorialPath)).StartTutorial();
+    }
+
+    /// <summary>One fish of kind <paramref name="prefabIndex"/> into the tank; counted only outside the rebuild and after the tutorial.</summary>
+    public void InstantiateFishPrefab(int prefabIndex)
+    {
+        if (!HasTemplate(prefabIndex))
+        {
+            Log.Warning("No fish template for kind " + prefabIndex.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        if (Counting && GlobalVariables.fishIndexes[prefabIndex] >= StoredTank.MaxFishPerKind)
+        {
+            Log.Warning("The tank holds " + StoredTank.MaxFishPerKind.ToString(CultureInfo.InvariantCulture) + " fish of kind " + prefabIndex.ToString(CultureInfo.InvariantCulture) + " already");
+            return;
+        }
+        clone = AddFish(World, fishPrefabs[prefabIndex], Parts.Require<Transform>(fishParent!.GameObject));
+        if (!Counting) return;
+        GlobalVariables.fishIndexes[prefabIndex]++;
+        Log.Info("Fish added " + GlobalVariables.fishIndexes[prefabIndex].ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Shows decoration item <paramref name="spriteIndex"/> on its place holder; a shown item can't be chosen again.</summary>
+    public void SetDeco(int spriteIndex)
+    {
+        var p = spriteIndex / itemsPerPlaceHolder;
+        if (spriteIndex < 0 || spriteIndex >= decoSprites.Length || p >= decoPlaceHolders.Length)
+        {
+            Log.Warning("No decoration " + spriteIndex.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        Parts.Require<Image>(decoPlaceHolders[p]).sprite = decoSprites[spriteIndex];
+        if (!GlobalVariables.sceneLoading)
+        {
+            GlobalVariables.decoIndexes[p] = spriteIndex;
+            Log.Info("DecoIndex pos: " + p.ToString(CultureInfo.InvariantCulture) + " value: " + spriteIndex.ToString(CultureInfo.InvariantCulture));
+        }
+
+        var items = decosButtonsHolder!;
+        for (var i = 0; i < items.ChildCount; i++) Parts.Require<Button>(items.GetChild(i)).interactable = true;
+        foreach (var v in GlobalVariables.decoIndexes)
+            if (v >= 0 && v < items.ChildCount) Parts.Require<Button>(items.GetChild(v)).interactable = false;
+    }
+
+    /// <summary>Every fish out and every place holder empty; the buttons stay as they are.</summary>
+    public void ClearTank()
+    {
+        var tank = fishParent!;
+        for (var i = 1; i < tank.ChildCount; i++) World.Destroy(tank.GetChild(i).GameObject);
+        Array.Fill(GlobalVariables.fishIndexes, 0);
+        var holders = tank.GetChild(0);
+        for (var c = 0; c < holders.ChildCount; c++)
+        {
+            Parts.Require<Image>(holders.GetChild(c)).sprite = emptySprite;
+            if (c < GlobalVariables.decoIndexes.Length) GlobalVariables.decoIndexes[c] = GlobalVariables.EmptyPlaceHolder;
+        }
+    }
+
+    /// <summary>
+    /// Makes a fish from its template at the origin, puts it last into the tank and starts it
+    /// swimming from a random point of the tank. The catalogue buttons add fish the same way.
+    /// </summary>
+    public static GameObject AddFish(World world, GameObject template, Transform tank)
+    {
+        var fish = world.Instantiate(template);
+        fish.Transform.Position = Vector3.Zero;
+        fish.Transform.LocalEulerAngles = Vector3.Zero;
+        fish.Transform.SetParent(tank, true);
+        fish.Transform.LocalScale = Vector3.One;
+        var speed = world.Random.Range(0f, 0.5f);
+        Parts.Require<ObjectMovementScript>(fish).InitializeMovement(speed, 15, 0, 0, true, true);
+        return fish;
+    }
+
+    private static bool Counting => !GlobalVariables.sceneLoading && GlobalVariables.decoTutorialShown;
+
+    private bool HasTemplate(int k) => k >= 0 && k < fishPrefabs.Length && fishPrefabs[k] is not null;
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Aquarium.Engine.Scene;
+using Aquarium.Game.Cleaning;
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Game.Decoration;
+
+/// <summary>
+/// On each fish catalogue button: a tap adds one fish of the button's kind to the tank and,
+/// after the tutorial, counts it into the saved tank. The kind is the button's position among
+/// its siblings.
+/// </summary>
+public class InstantiateFishScript : Behaviour
+{
+    public GameObject? prefab;
+    public Transform? parent;
+    public GameObject? clone;
+
+    public const string TankPath = "Canvas/MainFishTank/InsideTank";
+
+    protected override void Start() => parent = Parts.Find(World, TankPath).Transform;
+
+    public void InstantiateFishPrefab()
+    {
+        var k = Transform.GetSiblingIndex();
+        var counting = !GlobalVariables.sceneLoading && GlobalVariables.decoTutorialShown;
+        // A tank that already holds the most of this kind takes no more, so it can always be rebuilt whole.
+        if (counting && GlobalVariables.fishIndexes[k] >= StoredTank.MaxFishPerKind)
+        {
+            Log.Warning("The tank holds " + StoredTank.MaxFishPerKind.ToString(CultureInfo.InvariantCulture) + " fish of kind " + k.ToString(CultureInfo.InvariantCulture) + " already");
+            return;
+        }
+        clone = DecorationManager.AddFish(World, prefab!, parent ?? Parts.Find(World, TankPath).Transform);
+        if (!counting) return;
+        GlobalVariables.fishIndexes[k]++;
+        Log.Info("Fish added " + GlobalVariables.fishIndexes[k].ToString(CultureInfo.InvariantCulture));
+    }
+}

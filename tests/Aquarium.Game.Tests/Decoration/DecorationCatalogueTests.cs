@@ -1,0 +1,99 @@
+using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Game.Tests.Decoration;
+
+[Collection("Game")]
+public sealed class DecorationCatalogueTests
+{
+    private static DecorationGame Returning(Action? more = null)
+    {
+        var game = new DecorationGame(() =>
+        {
+            GlobalVariables.decoTutorialShown = true;
+            more?.Invoke();
+        });
+        game.WaitForRestore();
+        return game;
+    }
+
+    [Fact]
+    public void A_second_decoration_of_a_place_holder_replaces_the_first_and_frees_its_button()
+    {
+        using var game = Returning();
+
+        game.TapDecoItem(5);
+        Assert.Equal("decoration/deco_6", game.PlaceHolderPicture(1));
+        Assert.False(game.DecoButton(5).interactable);
+
+        game.TapDecoItem(6);
+        Assert.Equal("decoration/deco_7", game.PlaceHolderPicture(1));
+        Assert.Equal(6, DecorationGame.Decos[1]);
+        Assert.True(game.DecoButton(5).interactable);
+        Assert.False(game.DecoButton(6).interactable);
+        Assert.Contains("DecoIndex pos: 1 value: 6", game.Log);
+        Assert.Equal([-1, 6, -1, -1, -1], DecorationGame.Decos);
+    }
+
+    [Fact]
+    public void Tapping_a_fish_twice_adds_two_swimming_fish_and_counts_both()
+    {
+        using var game = Returning();
+
+        game.TapFishItem(4);
+        game.TapFishItem(4);
+
+        Assert.Equal([4, 4], game.KindsInTank());
+        Assert.All(game.FishInTank, f => Assert.True(game.Swimming(f).Enabled));
+        Assert.Equal(2, DecorationGame.Fish[4]);
+        Assert.Equal(["Fish added 1", "Fish added 2"], game.Log.Where(l => l.StartsWith("Fish added ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_fish_added_while_the_tank_is_rebuilt_swims_but_is_not_counted()
+    {
+        using var game = new DecorationGame(() => GlobalVariables.decoTutorialShown = true, enter: false);
+        game.World.Scenes.LoadScene(DecorationGame.Scene);
+        game.RunUntil(() => GlobalVariables.sceneLoading, 1f, "the rebuild starts");
+
+        // Behind the cover a tap can't reach the catalogue; a slow device's early tap can.
+        game.Game.Get<Button>(DecorationGame.FishItemsPath + "/FishItem5").InvokeClick();
+
+        Assert.Single(game.FishInTank);
+        Assert.Equal(0, DecorationGame.Fish[4]);
+    }
+
+    [Fact]
+    public void The_broom_empties_the_tank_and_forgets_it()
+    {
+        using var game = Returning(() =>
+        {
+            GlobalVariables.fishIndexes[0] = 1;
+            GlobalVariables.decoIndexes = [1, 4, -1, 13, 18];
+        });
+        game.TapFishItem(2);
+        game.TapFishItem(9);
+        Assert.Equal(3, game.FishInTank.Count);
+
+        game.Tap(game.Game.Find("Canvas/Footer/ClearButton"));
+        game.Step();
+
+        Assert.Empty(game.FishInTank);
+        Assert.Equal(1, game.InsideTank.ChildCount);
+        Assert.Equal(new int[20], DecorationGame.Fish);
+        Assert.Equal([-1, -1, -1, -1, -1], DecorationGame.Decos);
+        for (var p = 0; p < 5; p++) Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(p));
+    }
+
+    [Fact]
+    public void A_kind_stops_at_a_hundred_fish()
+    {
+        using var game = Returning(() => GlobalVariables.fishIndexes[6] = 99);
+        game.ClearLogAndTap(6);
+        game.ClearLogAndTap(6);
+
+        Assert.Equal(100, DecorationGame.Fish[6]);
+        Assert.Equal(100, game.FishInTank.Count);
+        Assert.Contains("The tank holds 100 fish of kind 6 already", game.Log);
+    }
+}

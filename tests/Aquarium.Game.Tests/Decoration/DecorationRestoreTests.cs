@@ -1,0 +1,154 @@
+using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Game.Tests.Decoration;
+
+[Collection("Game")]
+public sealed class DecorationRestoreTests
+{
+    private const float Frame = DecorationGame.Frame;
+
+    // Opens the scene by hand and returns once its first frame has run.
+    private static void Open(DecorationGame game)
+    {
+        game.World.Scenes.LoadScene(DecorationGame.Scene);
+        game.RunUntil(() => game.Game.ActiveScene == DecorationGame.Scene, 1f, "the scene opens");
+    }
+
+    [Fact]
+    public void A_fresh_save_changes_no_picture_makes_no_fish_and_starts_the_hand_after_half_a_second_and_five_frames()
+    {
+        using var game = new DecorationGame(enter: false);
+        Open(game);
+        var holders = game.PlaceHolders.ChildCount;
+
+        var elapsed = 0f;
+        while (!game.Hand.ActiveSelf && elapsed < 2f)
+        {
+            game.Step();
+            elapsed += Frame;
+        }
+
+        Assert.InRange(elapsed, 0.5f + 5 * Frame, 0.5f + 7 * Frame);
+        Assert.Equal("HandTapping", game.Tutorial!.GetComponent<Aquarium.Engine.Animation.Animator>()!.CurrentStateName);
+        for (var p = 0; p < holders; p++) Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(p));
+        Assert.Empty(game.FishInTank);
+        Assert.Equal(new int[20], DecorationGame.Fish);
+        Assert.Equal([-1, -1, -1, -1, -1], DecorationGame.Decos);
+        Assert.False(GlobalVariables.sceneLoading);
+    }
+
+    [Fact]
+    public void Stored_decorations_show_on_their_place_holders_and_their_buttons_are_locked()
+    {
+        using var game = new DecorationGame(() =>
+        {
+            GlobalVariables.decoTutorialShown = true;
+            GlobalVariables.decoIndexes = [2, -1, 9, -1, 19];
+        });
+        game.WaitForRestore();
+
+        Assert.Equal("decoration/deco_3", game.PlaceHolderPicture(0));
+        Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(1));
+        Assert.Equal("decoration/deco_10", game.PlaceHolderPicture(2));
+        Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(3));
+        Assert.Equal("decoration/deco_20", game.PlaceHolderPicture(4));
+        for (var s = 0; s < game.DecoItems.ChildCount; s++)
+            Assert.Equal(s is not (2 or 9 or 19), game.DecoButton(s).interactable);
+        Assert.Equal([2, -1, 9, -1, 19], DecorationGame.Decos);
+    }
+
+    [Fact]
+    public void Stored_fish_come_back_one_kind_a_frame_without_being_counted_twice()
+    {
+        using var game = new DecorationGame(() =>
+        {
+            GlobalVariables.decoTutorialShown = true;
+            GlobalVariables.fishIndexes[3] = 2;
+            GlobalVariables.fishIndexes[7] = 1;
+        }, enter: false);
+        Open(game);
+
+        game.RunUntil(() => game.FishInTank.Count > 0, 2f, "the first fish come back");
+        Assert.Equal([3, 3], game.KindsInTank());
+        game.Step();
+        Assert.Equal([3, 3, 7], game.KindsInTank());
+        game.WaitForRestore();
+        Assert.Equal(3, game.FishInTank.Count);
+        Assert.Equal(2, DecorationGame.Fish[3]);
+        Assert.Equal(1, DecorationGame.Fish[7]);
+        Assert.DoesNotContain(game.Log, l => l.StartsWith("Fish added ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Stored_fish_wait_while_the_tutorial_has_not_been_shown()
+    {
+        using var game = new DecorationGame(() =>
+        {
+            GlobalVariables.fishIndexes[3] = 2;
+            GlobalVariables.fishIndexes[7] = 1;
+        });
+        game.WaitForRestore();
+
+        Assert.Empty(game.FishInTank);
+        Assert.True(game.Hand.ActiveSelf);
+        Assert.Equal(2, DecorationGame.Fish[3]);
+        Assert.Equal(1, DecorationGame.Fish[7]);
+    }
+
+    public static TheoryData<int[], int[], int[], int[], int> HostileTanks => new()
+    {
+        // fish stored, decorations stored, fish after, decorations after, warnings
+        { Counts((4, -3)), [-1, -1, -1, -1, -1], Counts(), [-1, -1, -1, -1, -1], 1 },
+        { Counts((6, 100000)), [-1, -1, -1, -1, -1], Counts((6, 100)), [-1, -1, -1, -1, -1], 1 },
+        { Counts((0, 1)), [7, -5, 9, 30, 15], Counts((0, 1)), [-1, -1, 9, -1, -1], 4 },
+        { Counts((2, int.MinValue), (5, 2)), [3, 4, 11, 12, 16], Counts((5, 2)), [3, 4, 11, 12, 16], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileTanks))]
+    public void A_stored_tank_that_does_not_fit_the_catalogue_is_mended_with_one_warning_each(int[] fish, int[] decos, int[] fishAfter, int[] decosAfter, int warnings)
+    {
+        using var game = new DecorationGame(() =>
+        {
+            GlobalVariables.decoTutorialShown = true;
+            GlobalVariables.fishIndexes = fish;
+            GlobalVariables.decoIndexes = decos;
+        });
+        game.WaitForRestore();
+
+        Assert.Equal(fishAfter, DecorationGame.Fish);
+        Assert.Equal(decosAfter, DecorationGame.Decos);
+        Assert.Equal(fishAfter.Sum(), game.FishInTank.Count);
+        Assert.Equal(warnings, game.Game.Host.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Stored ", StringComparison.Ordinal)));
+        for (var p = 0; p < decosAfter.Length; p++)
+            Assert.Equal(decosAfter[p] < 0 ? "decoration/empty_place" : $"decoration/deco_{decosAfter[p] + 1}", game.PlaceHolderPicture(p));
+    }
+
+    [Fact]
+    public void A_fish_kind_without_a_template_is_skipped_and_keeps_its_count()
+    {
+        using var game = new DecorationGame(() =>
+        {
+            GlobalVariables.decoTutorialShown = true;
+            GlobalVariables.fishIndexes[19] = 2;
+            GlobalVariables.fishIndexes[1] = 1;
+        }, enter: false);
+        Open(game);
+        // A catalogue one template short, as an older scene would be.
+        game.Manager.fishPrefabs = game.Manager.fishPrefabs[..19];
+        game.WaitForRestore();
+
+        Assert.Equal([1], game.KindsInTank());
+        Assert.Equal(2, DecorationGame.Fish[19]);
+        Assert.Single(game.Game.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("has no template", StringComparison.Ordinal));
+    }
+
+    private static int[] Counts(params (int Kind, int Count)[] counts)
+    {
+        var a = new int[20];
+        foreach (var (k, n) in counts) a[k] = n;
+        return a;
+    }
+}
