@@ -332,6 +332,40 @@ public class ObjectTests
     }
 
     [Fact]
+    public void Turning_or_scaling_alone_gives_the_object_and_its_children_a_new_world_pose()
+    {
+        var parent = new GameObject("P");
+        var child = new GameObject("C");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        AssertNear(new Vector3(1, 0, 0), child.Transform.Position); // both world matrices are now cached
+
+        parent.Transform.LocalRotation = 90;
+        AssertNear(new Vector3(0, 1, 0), child.Transform.Position);
+        Assert.Equal(90, child.Transform.Rotation, 3);
+
+        child.Transform.LocalRotation = 30;
+        Assert.Equal(120, child.Transform.Rotation, 3);
+        Assert.Equal(120, child.Transform.EulerAngles.Z, 3);
+        // (1, 0) on the child: turned 30 degrees, moved by (1, 0), turned 90 by the parent.
+        AssertNear(new Vector3(-0.5f, 1 + 0.8660f, 0), child.Transform.TransformPoint(new Vector3(1, 0, 0)));
+
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        AssertNear(new Vector3(0, 2, 0), child.Transform.Position);
+        AssertNear(new Vector3(2, 2, 1), child.Transform.LossyScale);
+
+        child.Transform.LocalScale = new Vector3(3, 1, 1);
+        AssertNear(new Vector3(6, 2, 1), child.Transform.LossyScale);
+        // (1, 0): scaled to (3, 0), turned 30, moved by (1, 0), scaled 2, turned 90.
+        AssertNear(new Vector3(-3, 2 * (1 + 3 * 0.8660f), 0), child.Transform.TransformPoint(new Vector3(1, 0, 0)));
+
+        // A flip through the y Euler angle alone mirrors the child's x axis.
+        child.Transform.LocalScale = Vector3.One;
+        child.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        AssertNear(new Vector3(0, 0, 0), child.Transform.TransformPoint(new Vector3(1, 0, 0)));
+    }
+
+    [Fact]
     public void Sibling_order_moves_children_and_clamps_the_index()
     {
         var parent = Tree("P", new GameObject("A"), new GameObject("B"), new GameObject("C"));

@@ -153,4 +153,27 @@ public class RoutineTests
         host.RunFor(0.1f);
         Assert.Equal(count, n.Lines.Count);
     }
+
+    [Fact]
+    public void Destroying_the_behaviour_alone_stops_its_routines()
+    {
+        using var host = new HeadlessHost();
+        var n = new GameObject("N").AddComponent<Nester>();
+        var other = n.GameObject.AddComponent<Nester>();
+        host.World.Add(n.GameObject);
+        n.StartRoutine(n.Forever());
+        other.StartRoutine(other.Forever());
+        host.Step();
+
+        host.World.Destroy(n);
+        host.Step();
+        var count = n.Lines.Count;
+        var otherCount = other.Lines.Count;
+        host.RunFor(0.1f);
+
+        Assert.True(n.GameObject.ActiveInHierarchy);
+        Assert.Equal(count, n.Lines.Count);
+        Assert.True(other.Lines.Count > otherCount, "the object's other behaviour keeps running");
+        Assert.Equal(1, host.World.RunningRoutines);
+    }
 }

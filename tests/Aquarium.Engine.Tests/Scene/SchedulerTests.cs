@@ -81,6 +81,48 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void Calls_due_together_keep_the_order_they_were_scheduled_in_and_cancelling_one_name_leaves_the_rest()
+    {
+        var (host, t) = Setup();
+        using var _ = host;
+        var other = t.GameObject.AddComponent<Target>();
+        t.Invoke(nameof(Target.Second), 0.05f);
+        t.Invoke(nameof(Target.First), 0.05f);
+        t.Invoke(nameof(Target.Second), 0.05f);
+        other.Invoke(nameof(Target.First), 0.05f);
+        t.Invoke(nameof(Target.First), -1f); // a delay below zero is due at once
+
+        t.CancelInvoke(nameof(Target.Second));
+        Assert.False(t.IsInvoking(nameof(Target.Second)));
+        Assert.Equal(2, t.InvokeCount(nameof(Target.First)));
+        Assert.True(other.IsInvoking(nameof(Target.First)));
+        Assert.False(other.IsInvoking(nameof(Target.Second)));
+
+        host.Step();
+        Assert.Equal(["First@1"], t.Calls);
+        host.RunFor(0.1f);
+        Assert.Equal(["First@1", "First@3"], t.Calls);
+        Assert.Equal(["First@3"], other.Calls);
+    }
+
+    [Fact]
+    public void Cancelling_everything_of_one_behaviour_leaves_the_others_calls()
+    {
+        var (host, t) = Setup();
+        using var _ = host;
+        var other = t.GameObject.AddComponent<Target>();
+        other.Invoke(nameof(Target.Second), 0.02f);
+        t.Invoke(nameof(Target.First), 0.02f);
+        other.Invoke(nameof(Target.First), 0.02f);
+
+        t.CancelInvoke();
+        host.RunFor(0.05f);
+
+        Assert.Empty(t.Calls);
+        Assert.Equal(["Second@2", "First@2"], other.Calls);
+    }
+
+    [Fact]
     public void Cancelling_one_name_of_one_behaviour_leaves_every_other_call_in_its_order()
     {
         var (host, a) = Setup();

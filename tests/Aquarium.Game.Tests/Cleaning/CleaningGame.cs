@@ -19,10 +19,16 @@ internal sealed class CleaningGame : IDisposable
     public const float Frame = 1f / 60f;
 
     /// <param name="beforeFirstFrame">Runs once the game is put together, before its first frame (a recording starts there).</param>
-    public CleaningGame(int width = 1920, int height = 1080, Action<GameTestHost>? beforeFirstFrame = null)
+    /// <param name="screen">Open the scene at this screen, as --cleaning-screen does; null: from the start.</param>
+    public CleaningGame(int width = 1920, int height = 1080, Action<GameTestHost>? beforeFirstFrame = null, int? screen = null)
     {
         Game = new GameTestHost(width: width, height: height);
         beforeFirstFrame?.Invoke(Game);
+        if (screen is not null)
+        {
+            Game.LoadScene("MainScene");
+            Game.World.RequireService<Aquarium.Game.Frame.StartUpOptions>().CleaningScreen = screen;
+        }
         Game.LoadScene(Scene);
     }
 

@@ -28,8 +28,8 @@ public sealed class CleaningSequenceTests : IDisposable
         Assert.Equal(Manager.itemSpawnPosition, tools[0].Transform.LocalPosition);
         Assert.Equal("NetArriving", tools[0].Transform.GetChild(0).GameObject.GetComponent<Animator>()!.CurrentStateName);
 
-        Assert.Equal(5, CleaningManager.numOfDecos);
-        Assert.Equal(5, CleaningManager.numOfStains);
+        Assert.Equal(Manager.decosList.Count, CleaningManager.numOfDecos);
+        Assert.Equal(Manager.stainList.Count, CleaningManager.numOfStains);
         Assert.All(Manager.stainList, s => Assert.True(s.GetComponent<Collider2D>()!.Enabled));
         Assert.All(Manager.decosList, d =>
         {
@@ -141,8 +141,8 @@ public sealed class CleaningSequenceTests : IDisposable
 
         Manager.ResetCounters();
 
-        Assert.Equal(5, CleaningManager.numOfStains);
-        Assert.Equal(5, CleaningManager.numOfDecos);
+        Assert.Equal(Manager.stainList.Count, CleaningManager.numOfStains);
+        Assert.Equal(Manager.decosList.Count, CleaningManager.numOfDecos);
         Assert.All(Manager.stainList, s => Assert.True(s.GetComponent<Collider2D>()!.Enabled));
     }
 }
@@ -231,6 +231,35 @@ public sealed class AnimEventsTests : IDisposable
         Assert.False(_game.Net.isAnimating);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_button_click_event_plays_the_click_only_when_its_flag_is_set(bool flag)
+    {
+        var events = _game.Game.Get<AnimEvents>("Canvas/TransitionScreenHolder/AnimationHolder");
+        var click = SoundManager.Instance!.buttonClick!;
+        click.Stop();
+
+        events.PlayButtonClickSound(flag);
+        _game.Step();
+
+        Assert.Equal(flag, click.IsPlaying);
+    }
+
+    [Fact]
+    public void A_cover_closing_with_no_scene_asked_for_stays_in_the_scene()
+    {
+        var events = _game.Game.Get<AnimEvents>("Canvas/TransitionScreenHolder/AnimationHolder");
+        GlobalVariables.sceneToLoad = "";
+
+        events.LoadScene();
+        _game.RunFor(0.2f);
+
+        Assert.Contains("Scene to load 3: ", _game.Log);
+        Assert.Contains((Aquarium.Engine.Diagnostics.LogLevel.Warning, "Can't load scene: Level name to set"), _game.Game.Host.Log.Entries);
+        Assert.Equal("AquariumCleaning", _game.Game.ActiveScene);
+    }
+
     [Fact]
     public void The_sorting_events_raise_the_parent_and_set_the_tool()
     {
@@ -273,7 +302,7 @@ public sealed class CleaningScreenJumpTests : IDisposable
         Assert.All(manager.fishes, f => Assert.Equal("HelpTank", f.Transform.Parent!.GameObject.Name));
         Assert.All(manager.decosList, d => Assert.StartsWith("DecoPlace", d.Transform.Parent!.GameObject.Name));
         Assert.All(manager.stainList, s => Assert.Equal(0f, s.GetComponent<Image>()!.color.A));
-        Assert.Equal(5, CleaningManager.numOfDecos);
+        Assert.Equal(manager.decosList.Count, CleaningManager.numOfDecos);
     }
 
     [Theory]
@@ -286,6 +315,41 @@ public sealed class CleaningScreenJumpTests : IDisposable
         Open(screen);
         _game.RunFor(0.5f);
         Assert.Equal(clean, _game.Get<CleanSandLook>("Canvas/Tank").cleanSand!.ActiveSelf);
+    }
+
+    [Theory]
+    // screen, hint destination, decorations mode, big bucket held away
+    [InlineData(1, 0, false, false)]
+    [InlineData(2, 2, true, false)]
+    [InlineData(3, 0, false, false)]
+    [InlineData(4, 3, false, true)]
+    [InlineData(5, 3, false, true)]
+    [InlineData(6, 2, false, false)]
+    [InlineData(7, 3, true, false)]
+    [InlineData(8, 2, false, false)]
+    [InlineData(9, 1, false, true)]
+    public void A_jump_leaves_the_hint_the_big_bucket_the_fish_and_the_scoops_as_the_earlier_screens_would(int screen, int hint, bool decosMode, bool bucketAway)
+    {
+        var manager = Open(screen);
+        var tutorial = _game.Get<CleaningTutorial>("Canvas/CleaningTutorial");
+
+        Assert.Same(tutorial.targets[hint], tutorial.target);
+        Assert.Equal(decosMode, tutorial.decosMode);
+        Assert.Equal(bucketAway, manager.playerObjects[3].GetComponent<Animator>()!.GetBool("BucketStayAway"));
+        Assert.False(manager.playerObjects[CleaningManager.NetIndex].GetComponent<FishNetScript>()!.fishesOut);
+
+        // The fish swim in the help tank, each facing its heading.
+        var fishes = manager.fishes;
+        Assert.All(fishes, f => Assert.Equal("HelpTank", f.Transform.Parent!.GameObject.Name));
+        Assert.All(fishes, f => Assert.Equal(f.GetComponent<ObjectMovementScript>()!.translationVector.X, f.Transform.LocalScale.X));
+
+        var water = manager.playerObjects[CleaningManager.WaterBucketIndex].GetComponent<WaterBucket>()!;
+        var shovel = manager.playerObjects[CleaningManager.ShovelIndex].GetComponent<Shovel>()!;
+        Assert.Equal(screen < 2, water.waterOut);
+        Assert.Equal(screen < 4, shovel.sandOut);
+        if (screen is >= 2 and < 8) Assert.Equal(water.bucketSprites.Length - 1, water.moveCounter);
+        if (screen is >= 4 and < 6) Assert.Equal(0, shovel.moveCounter);
+        if (screen is 7 or 8 or 9) Assert.Equal(shovel.bucketSprites.Length - 1, shovel.moveCounter);
     }
 
     [Fact]

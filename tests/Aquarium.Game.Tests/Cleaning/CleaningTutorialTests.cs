@@ -10,7 +10,7 @@ namespace Aquarium.Game.Tests.Cleaning;
 public sealed class CleaningTutorialTests : IDisposable
 {
     // The wait before the hand is placed, and the pause before it shows.
-    private const float ShowsAfter = CleaningTutorial.IdleSecondsBeforeHint + CleaningTutorial.PlacedSecondsBeforeGesture;
+    private const float ShowsAfter = 2.5f + 0.5f;
 
     private readonly CleaningGame _game = new();
 
@@ -59,7 +59,7 @@ public sealed class CleaningTutorialTests : IDisposable
 
         Assert.False(Hand.ActiveSelf);
         Assert.False(Hint.indicators[0].ActiveSelf);
-        Assert.Equal(CleaningTutorial.IdleState, Hint.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("New State", Hint.GetComponent<Animator>()!.CurrentStateName);
         AssertHintAt(_game.NetObject);
     }
 
@@ -75,7 +75,7 @@ public sealed class CleaningTutorialTests : IDisposable
         _game.RunFor(0.6f);
         Assert.InRange(Vector3.Distance(Hint.Transform.Position, target.Position), 0.2f, Vector3.Distance(from, target.Position) * 0.6f);
         _game.RunFor(0.55f);
-        Assert.True(Vector3.Distance(Hint.Transform.Position, target.Position) <= CleaningTutorial.ArrivalDistance);
+        Assert.True(Vector3.Distance(Hint.Transform.Position, target.Position) <= 0.1f);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class CleaningTutorialTests : IDisposable
         shower.Transform.LocalPosition = new Vector3(-300, 100, 0);
 
         Tap();
-        _game.RunFor(CleaningTutorial.IdleSecondsBeforeHint + 0.1f);
+        _game.RunFor(2.5f + 0.1f);
 
         Assert.Same(shower, Hint.currentObject);
         AssertHintAt(shower);
@@ -136,7 +136,7 @@ public sealed class CleaningTutorialTests : IDisposable
         _game.OpenDecorationsOut();
         Hint.decosMode = true;
         _game.DragDecoOnto(1, _game.BucketCollider);
-        _game.RunFor(CleaningTutorial.IdleSecondsBeforeHint + 0.1f);
+        _game.RunFor(2.5f + 0.1f);
         Assert.Same(_game.Deco(2), Hint.currentObject);
         AssertHintAt(_game.Deco(2));
 
@@ -149,7 +149,7 @@ public sealed class CleaningTutorialTests : IDisposable
             _game.Deco(i).Transform.SetParent(canvas);
             _game.Deco(i).Transform.LocalPosition = new Vector3(-400 + 120 * i, 420, 0);
         }
-        _game.RunFor(CleaningTutorial.IdleSecondsBeforeHint + 0.1f);
+        _game.RunFor(2.5f + 0.1f);
         Assert.Equal(wasAt, Hint.Transform.Position);
         Assert.Same(_game.Deco(2), Hint.currentObject);
     }
@@ -162,7 +162,7 @@ public sealed class CleaningTutorialTests : IDisposable
         DecosScript.decosOut = false;
 
         Tap();
-        _game.RunFor(CleaningTutorial.IdleSecondsBeforeHint + 0.1f);
+        _game.RunFor(2.5f + 0.1f);
 
         Assert.Same(_game.Bucket, Hint.currentObject);
         AssertHintAt(_game.Bucket);

@@ -32,7 +32,7 @@ public sealed class DecorationTests : IDisposable
         _game.Press(_game.Deco(1));
         Assert.Equal("Canvas", deco.Transform.Parent!.GameObject.Name);
         Assert.True(LooksSingle(deco));
-        Assert.Equal(DecosScript.HeldSortingOrder, Sorting(deco));
+        Assert.Equal(5, Sorting(deco));
         _game.SteerDecoFor(1, () => _game.CentreOf(_game.Place(3)), 1f);
         _game.SteerDecoFor(1, () => _game.CentreOf(_game.TankCollider), 0.5f);
         _game.Lift();
@@ -54,7 +54,7 @@ public sealed class DecorationTests : IDisposable
         Assert.False(deco.GetComponent<CanvasGroup>()!.blocksRaycasts);
         Assert.Equal(4, CleaningManager.numOfDecos);
         _game.RunUntil(() => !deco.returningToStartPosition, 3f, "the decoration settles in the bucket");
-        Assert.Equal(new Vector3(0, 0, DecosScript.GlideDepth), deco.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0, 0, 10f), deco.Transform.LocalPosition);
     }
 
     [Fact]
@@ -70,12 +70,12 @@ public sealed class DecorationTests : IDisposable
         var frames = 0;
         while (deco.returningToStartPosition && frames++ < 600)
         {
-            last = Vector3.Distance(deco.Transform.LocalPosition, new Vector3(start.X, start.Y, DecosScript.GlideDepth));
+            last = Vector3.Distance(deco.Transform.LocalPosition, new Vector3(start.X, start.Y, 10f));
             _game.Step();
         }
         Assert.False(deco.returningToStartPosition);
-        Assert.True(last >= DecosScript.GlideArrival, $"the glide ended {last} away");
-        Assert.Equal(new Vector3(start.X, start.Y, DecosScript.GlideDepth), deco.Transform.LocalPosition);
+        Assert.True(last >= 0.2f, $"the glide ended {last} away");
+        Assert.Equal(new Vector3(start.X, start.Y, 10f), deco.Transform.LocalPosition);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class FishNetTests : IDisposable
         Assert.Equal("PlayerObjects", _game.NetObject.Transform.Parent!.GameObject.Name);
         Assert.False(Net.netInsideTank);
         Assert.True(_game.TankCollider.Enabled);
-        Assert.Equal(FishNetScript.CarryingSortingOrder, _game.NetObject.GetComponent<Canvas>()!.sortingOrder);
+        Assert.Equal(6, _game.NetObject.GetComponent<Canvas>()!.sortingOrder);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class FishNetTests : IDisposable
         // Every frame of the drag logs the top limit and the target's height before the cap.
         var top = (0.7f * 1080).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains(_game.Log, l => l == top + "    " + Net.screenPoint.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(FishNetScript.InTankSortingOrder, _game.NetObject.GetComponent<Canvas>()!.sortingOrder);
+        Assert.Equal(-1, _game.NetObject.GetComponent<Canvas>()!.sortingOrder);
 
         _game.Lift();
         _game.Step();
@@ -83,7 +83,7 @@ public sealed class FishNetTests : IDisposable
         Assert.Equal("PlayerObjects", _game.NetObject.Transform.Parent!.GameObject.Name);
         Assert.Equal(_game.Manager.itemSpawnPosition, _game.NetObject.Transform.LocalPosition);
         Assert.Equal("Idle", _game.NetObject.Transform.GetChild(0).GameObject.GetComponent<Engine.Animation.Animator>()!.CurrentStateName);
-        Assert.Equal(FishNetScript.CarryingSortingOrder, _game.NetObject.GetComponent<Canvas>()!.sortingOrder);
+        Assert.Equal(6, _game.NetObject.GetComponent<Canvas>()!.sortingOrder);
         Assert.False(Net.netInsideTank);
         Assert.True(_game.TankCollider.Enabled);
 
@@ -95,7 +95,8 @@ public sealed class FishNetTests : IDisposable
     [Fact]
     public void After_the_last_fish_is_out_the_bucket_arrives_and_the_water_screen_opens_a_second_later()
     {
-        for (var n = 1; n < 5; n++) _game.NetOneFishOut();
+        var fishCount = _game.Manager.fishes.Count;
+        for (var n = 1; n < fishCount; n++) _game.NetOneFishOut();
         Assert.Equal("BucketHidden", _game.BucketAnimator.CurrentStateName);
 
         _game.Press(_game.NetObject);
@@ -106,9 +107,9 @@ public sealed class FishNetTests : IDisposable
         _game.SteerNet(() => _game.CentreOf(_game.HelpTankCollider), () => !Net.isHoldingItem, "the net reaches the help tank");
         _game.Step();
 
-        Assert.Equal(5, Net.fishCounter);
+        Assert.Equal(fishCount, Net.fishCounter);
         Assert.Equal("BucketArrive", _game.BucketAnimator.CurrentStateName);
-        Assert.True(_game.NetObject.Transform.GetChild(0).GameObject.GetComponent<Engine.Animation.Animator>()!.GetBool(FishNetScript.AwayParameter));
+        Assert.True(_game.NetObject.Transform.GetChild(0).GameObject.GetComponent<Engine.Animation.Animator>()!.GetBool("NetAway"));
         Assert.False(_game.NetObject.GetComponent<CanvasGroup>()!.blocksRaycasts);
 
         _game.RunFor(0.9f);
@@ -134,14 +135,15 @@ public sealed class FishNetTests : IDisposable
         GlobalVariables.coins = 25;
 
         // The child aims at the last fish of the list each time; the net takes them in order.
+        var fishes = _game.Manager.fishes;
         var order = new List<string>();
-        for (var n = 0; n < 4; n++) order.Add(_game.NetOneFishIn(_game.Manager.fishes.Last(f => f.Transform.Parent == _game.HelpTank)).Name);
-        Assert.Equal(["Fish1", "Fish2", "Fish3", "Fish4"], order);
+        for (var n = 0; n < fishes.Count - 1; n++) order.Add(_game.NetOneFishIn(fishes.Last(f => f.Transform.Parent == _game.HelpTank)).Name);
+        Assert.Equal(fishes.SkipLast(1).Select(f => f.Name), order);
 
         _game.Press(_game.NetObject);
-        _game.SteerNet(() => _game.ScreenOf(_game.Fish(5).Transform.Position), () => Net.fishInsideNet, "the net dips into the help tank");
+        _game.SteerNet(() => _game.ScreenOf(fishes[^1].Transform.Position), () => Net.fishInsideNet, "the net dips into the help tank");
         _game.Lift();
-        _game.RunUntil(() => Net.currentFish == _game.Fish(5) && !Net.isAnimating, 2f, "the last fish is in the net");
+        _game.RunUntil(() => Net.currentFish == fishes[^1] && !Net.isAnimating, 2f, "the last fish is in the net");
         _game.Press(_game.NetObject);
         _game.SteerNet(() => _game.CentreOf(_game.TankCollider), () => !Net.fishInsideNet, "the net reaches the tank");
         _game.Game.ClearLog();

@@ -186,7 +186,7 @@ public sealed class FishSwimmingTests : IDisposable
 
         Fish.InitializeMovement(0, 0, 0, 0, randomPos: true, randFlip: false);
 
-        Assert.Contains(ObjectMovementScript.OutOfBordersMessage, _game.Log);
+        Assert.Contains("Starting position is out of borders. Check if borders are set correctly, or change the starting position", _game.Log);
         Assert.Equal(at, Fish.Transform.LocalPosition);
     }
 

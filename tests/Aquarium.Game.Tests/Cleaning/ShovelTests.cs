@@ -42,7 +42,7 @@ public sealed class ShovelTests : IDisposable
             _bench.Log.Where(l => l.StartsWith("Animation", StringComparison.Ordinal) || l.StartsWith("All", StringComparison.Ordinal)));
         Assert.All(Enumerable.Range(0, 3), i => Assert.False(LayerShown(i)));
         Assert.False(tool.sandOut);
-        Assert.True(_bench.BucketAnimator.GetBool(Aquarium.Game.Cleaning.BigBucket.StayAwayParameter));
+        Assert.True(_bench.BucketAnimator.GetBool("BucketStayAway"));
 
         // The full picture comes one second after the pour.
         _bench.Game.RunFor(0.93f);

@@ -126,6 +126,17 @@ public sealed class SpongeAndShowerTests : IDisposable
         Assert.Equal(_bench.Stains.Count - (cleared ? 1 : 0), CleaningManager.numOfStains);
     }
 
+    [Fact]
+    public void The_soaping_sound_stops_when_the_stain_under_the_held_sponge_is_foamed()
+    {
+        var sponge = _bench.OpenScreen(4);
+        var sound = SoundManager.Instance!.soapingGlass!;
+        _bench.CarryUntil(sponge, _bench.FingerFor(sponge, sponge.GetComponent<SpongeAndShower>()!.offsetVector, _bench.Stains[0]), "Foam animation");
+
+        Assert.False(sound.IsPlaying);
+        Assert.True(sponge.GetComponent<SpongeAndShower>()!.isHoldingItem);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -197,8 +208,8 @@ public sealed class SpongeAndShowerTests : IDisposable
     [Fact]
     public void The_showers_last_stain_brings_the_big_bucket_back_and_the_shovel_after_it()
     {
-        _bench.BucketAnimator.SetBool(BigBucket.StayAwayParameter, true);
-        _bench.BucketAnimator.Play(BigBucket.AwayState);
+        _bench.BucketAnimator.SetBool("BucketStayAway", true);
+        _bench.BucketAnimator.Play("BucketAway");
         _bench.Game.RunFor(1.5f);
         Assert.Equal("BucketWaitAway", _bench.BucketAnimator.CurrentStateName);
         var shower = _bench.OpenScreen(5);
@@ -212,7 +223,7 @@ public sealed class SpongeAndShowerTests : IDisposable
         Assert.All(stains, s => Assert.Equal(0f, s.GetComponent<Image>()!.color.A));
         Assert.All(stains, s => Assert.False(Trigger(s).Enabled));
         Assert.Equal(0, CleaningManager.numOfStains);
-        Assert.False(_bench.BucketAnimator.GetBool(BigBucket.StayAwayParameter));
+        Assert.False(_bench.BucketAnimator.GetBool("BucketStayAway"));
         Assert.Equal("ShowerAway", shower.Transform.GetChild(0).GameObject.GetComponent<Aquarium.Engine.Animation.Animator>()!.CurrentStateName);
 
         _bench.Game.RunUntil(() => !shower.ActiveSelf, 2f);

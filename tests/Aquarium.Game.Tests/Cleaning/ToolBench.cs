@@ -76,7 +76,7 @@ internal sealed class ToolBench : IDisposable
     /// <summary>Lets the big bucket come back from where it was held away.</summary>
     public void BringTheBucketBack()
     {
-        BucketAnimator.SetBool(BigBucket.StayAwayParameter, false);
+        BucketAnimator.SetBool("BucketStayAway", false);
         Game.RunFor(1f);
     }
 

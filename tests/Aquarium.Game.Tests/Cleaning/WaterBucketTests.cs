@@ -53,7 +53,7 @@ public sealed class WaterBucketTests : IDisposable
         Assert.False(bucket.ActiveSelf);
         Assert.Equal(3, _bench.Manager.indexOfNextScreen);
         // Not held away: the bucket comes back for the decorations.
-        Assert.False(_bench.BucketAnimator.GetBool(Aquarium.Game.Cleaning.BigBucket.StayAwayParameter));
+        Assert.False(_bench.BucketAnimator.GetBool("BucketStayAway"));
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class WaterBucketTests : IDisposable
         }
 
         Assert.Equal(1, _bench.Count("All water is in"));
-        Assert.True(_bench.BucketAnimator.GetBool(Aquarium.Game.Cleaning.BigBucket.StayAwayParameter));
+        Assert.True(_bench.BucketAnimator.GetBool("BucketStayAway"));
         _bench.Game.RunFor(1.7f);
         Assert.False(bucket.ActiveSelf);
         Assert.Equal(10, _bench.Manager.indexOfNextScreen);

@@ -23,37 +23,66 @@ internal sealed class WholeCleaningPlay
     public void PlayToSandOut()
     {
         _game.RunUntil(() => !_game.Net.isAnimating, 2f, "the net has arrived");
-
-        for (var i = 0; i < Manager.fishes.Count; i++) NetFishOutWhereTheFingerIs();
-        PlayWater(outOfTheTank: true);
-        // The big bucket goes to be emptied and comes back; the child waits for it.
-        WaitForScreen(2, BucketIsBack);
-        _game.PlayDecorations(outOfTheTank: true);
-        PlaySandOutWhereTheBladeIs();
+        for (var screen = 0; screen <= 3; screen++) PlayScreen(screen);
     }
 
     /// <summary>The glass foamed and rinsed, then sand, decorations, water and fish back, up to the game's end.</summary>
     public void PlayFromGlassToEnd()
     {
-        // Foamed sets the foam to exactly 1; rinsed sets stain and foam to exactly 0.
-        PlayGlass(CleaningManager.SpongeIndex, stain => Foam(stain).color.A == 1f);
-        PlayGlass(CleaningManager.ShowerIndex, stain => stain.GetComponent<Engine.UI.Image>()!.color.A == 0f);
-        PlaySand(outOfTheTank: false);
-        WaitForScreen(7, BucketIsBack);
-        // In the bucket they overlap: the child takes the one on top first.
-        for (var i = Manager.decosList.Count; i >= 1; i--) _game.DragDecoOnto(i, _game.Place(i));
-        PlayWater(outOfTheTank: false);
-        WaitForScreen(9, () => _game.NetObject.ActiveSelf && !_game.Net.isAnimating);
-        for (var i = 1; i < Manager.fishes.Count; i++) _game.NetOneFishIn(Manager.fishes[^1]);
-        var net = _game.Net;
-        _game.Press(_game.NetObject);
-        _game.SteerNet(() => _game.ScreenOf(Manager.fishes[^1].Transform.Position), () => net.fishInsideNet, "the net dips into the help tank");
-        _game.Lift();
-        _game.RunUntil(() => net.currentFish == Manager.fishes[^1] && !net.isAnimating, 2f, "the last fish is in the net");
-        _game.Press(_game.NetObject);
-        _game.SteerNet(() => _game.CentreOf(_game.TankCollider), () => !net.fishInsideNet, "the net reaches the tank");
-        _game.Lift();
-        _game.RunUntil(() => Manager.indexOfNextScreen == 11, 2f, "the game ends");
+        for (var screen = 4; screen <= 9; screen++) PlayScreen(screen);
+    }
+
+    /// <summary>Plays one screen to its end, once it has opened (or is opening).</summary>
+    public void PlayScreen(int screen)
+    {
+        switch (screen)
+        {
+            case 0:
+                for (var i = 0; i < Manager.fishes.Count; i++) NetFishOutWhereTheFingerIs();
+                break;
+            case 1:
+                PlayWater(outOfTheTank: true);
+                break;
+            case 2:
+                // The big bucket goes to be emptied and comes back; the child waits for it.
+                WaitForScreen(2, BucketIsBack);
+                _game.PlayDecorations(outOfTheTank: true);
+                break;
+            case 3:
+                PlaySandOutWhereTheBladeIs();
+                break;
+            case 4:
+                // Foamed sets the foam to exactly 1; rinsed sets stain and foam to exactly 0.
+                PlayGlass(CleaningManager.SpongeIndex, stain => Foam(stain).color.A == 1f);
+                break;
+            case 5:
+                PlayGlass(CleaningManager.ShowerIndex, stain => stain.GetComponent<Engine.UI.Image>()!.color.A == 0f);
+                break;
+            case 6:
+                PlaySand(outOfTheTank: false);
+                break;
+            case 7:
+                WaitForScreen(7, BucketIsBack);
+                // In the bucket they overlap: the child takes the one on top first.
+                for (var i = Manager.decosList.Count; i >= 1; i--) _game.DragDecoOnto(i, _game.Place(i));
+                break;
+            case 8:
+                PlayWater(outOfTheTank: false);
+                break;
+            case 9:
+                WaitForScreen(9, () => _game.NetObject.ActiveSelf && !_game.Net.isAnimating);
+                for (var i = 1; i < Manager.fishes.Count; i++) _game.NetOneFishIn(Manager.fishes[^1]);
+                var net = _game.Net;
+                _game.Press(_game.NetObject);
+                _game.SteerNet(() => _game.ScreenOf(Manager.fishes[^1].Transform.Position), () => net.fishInsideNet, "the net dips into the help tank");
+                _game.Lift();
+                _game.RunUntil(() => net.currentFish == Manager.fishes[^1] && !net.isAnimating, 2f, "the last fish is in the net");
+                _game.Press(_game.NetObject);
+                _game.SteerNet(() => _game.CentreOf(_game.TankCollider), () => !net.fishInsideNet, "the net reaches the tank");
+                _game.Lift();
+                _game.RunUntil(() => Manager.indexOfNextScreen == 11, 2f, "the game ends");
+                break;
+        }
     }
 
     private GameObject Tool(int index) => Manager.playerObjects[index];

@@ -28,6 +28,52 @@ public sealed class WholeCleaningTests : IDisposable
 
     private CleaningManager Manager => _game.Manager;
 
+    private void AssertCleanTankAndReward(Vector2 fullWater, int coins)
+    {
+        var water = (RectTransform)_game.Game.Find("Canvas/Tank/TankWater").Transform;
+        var cleanSand = _game.Game.Get<CleanSandLook>("Canvas/Tank").cleanSand!;
+        // A clean tank: fresh water up to the old level, sand back, glass clear, everything in place.
+        Assert.Equal(fullWater.Y, water.offsetMax.Y, 2);
+        Assert.Equal("cleaning/tank_water_clean", water.GameObject.GetComponent<Image>()!.sprite!.Name);
+        Assert.All(_game.Game.Find("Canvas/Tank/SandLayers").Transform.Children, l => Assert.True(l.GameObject.GetComponent<Image>()!.Enabled));
+        Assert.True(cleanSand.ActiveSelf);
+        Assert.All(Manager.stainList, s => Assert.Equal(0f, s.GetComponent<Image>()!.color.A));
+        Assert.All(Enumerable.Range(1, Manager.decosList.Count), i => Assert.Same(_game.Place(i).Transform, _game.Deco(i).Transform.Parent));
+        Assert.All(Manager.fishes, f => Assert.Same(_game.InsideTank, f.Transform.Parent));
+
+        Assert.Equal(coins + 10, GlobalVariables.coins);
+        Assert.Equal("Success!", _game.Game.Get<Text>(MenuManager.MessageTitlePath).text);
+        Assert.Equal($"You have earned 10 coins. Now you have: {coins + 10} coins.", _game.Game.Get<Text>(MenuManager.MessageTextPath).text);
+        Assert.True(_game.Game.Get<Menu>(MenuManager.MessagePath).IsOpen);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_jump_to_any_screen_plays_on_to_the_reward(int screen)
+    {
+        _game = new CleaningGame(screen: screen);
+        var coins = GlobalVariables.coins;
+        Assert.Contains($"Opening cleaning screen {screen} as if the earlier screens had been played", _game.Log);
+        Assert.Equal(screen + 1, Manager.indexOfNextScreen);
+        // Between the bailing out and the pouring back the tank stands empty: five scoops below full.
+        var water = (RectTransform)_game.Game.Find("Canvas/Tank/TankWater").Transform;
+        var scoop = Manager.playerObjects[CleaningManager.WaterBucketIndex].GetComponent<WaterBucket>()!.waterScaleFactor;
+        var fullWater = water.offsetMax + new Vector2(0, screen is >= 2 and <= 8 ? 5 * scoop : 0);
+        var play = new WholeCleaningPlay(_game);
+
+        for (var s = screen; s <= 9; s++) play.PlayScreen(s);
+
+        AssertCleanTankAndReward(fullWater, coins);
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]
@@ -45,19 +91,7 @@ public sealed class WholeCleaningTests : IDisposable
         Assert.False(cleanSand.ActiveSelf);
         play.PlayFromGlassToEnd();
 
-        // A clean tank: fresh water up to the old level, sand back, glass clear, everything in place.
-        Assert.Equal(fullWater.Y, water.offsetMax.Y, 2);
-        Assert.Equal("cleaning/tank_water_clean", water.GameObject.GetComponent<Image>()!.sprite!.Name);
-        Assert.All(_game.Game.Find("Canvas/Tank/SandLayers").Transform.Children, l => Assert.True(l.GameObject.GetComponent<Image>()!.Enabled));
-        Assert.True(cleanSand.ActiveSelf);
-        Assert.All(Manager.stainList, s => Assert.Equal(0f, s.GetComponent<Image>()!.color.A));
-        Assert.All(Enumerable.Range(1, Manager.decosList.Count), i => Assert.Same(_game.Place(i).Transform, _game.Deco(i).Transform.Parent));
-        Assert.All(Manager.fishes, f => Assert.Same(_game.InsideTank, f.Transform.Parent));
-
-        Assert.Equal(coins + 10, GlobalVariables.coins);
-        Assert.Equal("Success!", _game.Game.Get<Text>(MenuManager.MessageTitlePath).text);
-        Assert.Equal($"You have earned 10 coins. Now you have: {coins + 10} coins.", _game.Game.Get<Text>(MenuManager.MessageTextPath).text);
-        Assert.True(_game.Game.Get<Menu>(MenuManager.MessagePath).IsOpen);
+        AssertCleanTankAndReward(fullWater, coins);
 
         string[] Times(int n, params string[] lines) => [.. Enumerable.Repeat(lines, n).SelectMany(l => l)];
         string[] expected =

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
 
@@ -8,6 +9,11 @@ namespace Aquarium.Game.Tests.Frame;
 public sealed class DiagnosticsTests : IDisposable
 {
     private const string Display = "Diagnostics/FPSCounter";
+
+    // The engine's named colours.
+    private static readonly Color Red = new(1f, 0f, 0f, 1f);
+    private static readonly Color Yellow = new(1f, 0.92f, 0.016f, 1f);
+    private static readonly Color Green = new(0f, 1f, 0f, 1f);
 
     private readonly GameTestHost _game = new();
 
@@ -46,11 +52,29 @@ public sealed class DiagnosticsTests : IDisposable
         Assert.Equal("", text.text);
         _game.RunFor(0.1f);
         Assert.Equal("60.00 FPS", text.text);
-        Assert.Equal(FPS_Counter.Green, text.color);
+        Assert.Equal(Green, text.color);
 
         _game.Host.Input.PressKey("F3");
         _game.Step();
         Assert.Null(_game.World.Find(Display));
+    }
+
+    [Fact]
+    public void Each_later_half_second_shows_the_rate_of_its_own_frames_only()
+    {
+        var text = ShowDisplay();
+        Assert.True(_game.RunUntil(() => text.text == "60.00 FPS", 0.55f));
+
+        // Ten frames of 1/20 s: the next display shows 20, not a blend with the sixty before.
+        for (var i = 0; i < 10; i++) _game.Host.Step(0.05f);
+        Assert.Equal("20.00 FPS", text.text);
+        Assert.Equal(Yellow, text.color);
+
+        // Then back to sixty, for two more intervals.
+        Assert.True(_game.RunUntil(() => text.text == "60.00 FPS", 0.55f));
+        for (var i = 0; i < 4; i++) _game.Host.Step(0.125f);
+        Assert.Equal("8.00 FPS", text.text);
+        Assert.Equal(Red, text.color);
     }
 
     [Theory]
@@ -71,7 +95,7 @@ public sealed class DiagnosticsTests : IDisposable
         _game.Host.Step(frameB);
 
         Assert.Equal(shown, text.text);
-        Assert.Equal(colour == "red" ? FPS_Counter.Red : FPS_Counter.Yellow, text.color);
+        Assert.Equal(colour == "red" ? Red : Yellow, text.color);
     }
 
     [Fact]
@@ -113,7 +137,7 @@ public sealed class DiagnosticsTests : IDisposable
     [InlineData(120f, "green")]
     public void The_colour_changes_at_15_and_25(float fps, string colour)
     {
-        var expected = colour switch { "red" => FPS_Counter.Red, "yellow" => FPS_Counter.Yellow, _ => FPS_Counter.Green };
+        var expected = colour switch { "red" => Red, "yellow" => Yellow, _ => Green };
         Assert.Equal(expected, FPS_Counter.ColorFor(fps));
     }
 
@@ -127,6 +151,14 @@ public sealed class DiagnosticsTests : IDisposable
         Assert.Equal("<i>Fish</i>", "Fish".Italics());
         Assert.Equal("<b><color=lightblue>Fish</color></b>", "Fish".Colored(Colors.lightblue).Bold());
     }
+
+    [Theory]
+    [InlineData(20, "yellow")]
+    [InlineData(0, "aqua")]
+    [InlineData(21, "21")]
+    [InlineData(-1, "-1")]
+    public void A_colour_outside_the_list_keeps_its_number(int value, string name) =>
+        Assert.Equal($"<color={name}>Fish</color>", "Fish".Colored((Colors)value));
 
     [Fact]
     public void The_colour_names_keep_their_order_and_their_values()

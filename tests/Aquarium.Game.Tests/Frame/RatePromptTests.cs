@@ -26,8 +26,8 @@ public sealed class RatePromptTests : IDisposable
 
     private void EnterMainMenu(int startCount, int? alreadyRated = null)
     {
-        _game.Preferences.SetInt(Rate.AppStartedNumberKey, startCount);
-        if (alreadyRated is { } rated) _game.Preferences.SetInt(Rate.AlreadyRatedKey, rated);
+        _game.Preferences.SetInt("appStartedNumber", startCount);
+        if (alreadyRated is { } rated) _game.Preferences.SetInt("alreadyRated", rated);
         _game.LoadScene("MainScene");
     }
 
@@ -62,10 +62,10 @@ public sealed class RatePromptTests : IDisposable
 
         Assert.Equal(shown, PromptShown);
         Assert.Contains("appStartedNumber " + starts, _game.Log);
-        Assert.Equal(shown ? 0 : starts, _game.Preferences.GetInt(Rate.AppStartedNumberKey));
+        Assert.Equal(shown ? 0 : starts, _game.Preferences.GetInt("appStartedNumber"));
         if (shown)
         {
-            Assert.Equal(0, StoredPreferences().GetInt(Rate.AppStartedNumberKey, -1));
+            Assert.Equal(0, StoredPreferences().GetInt("appStartedNumber", -1));
             Assert.True(_game.Get<Menu>(Prompt).IsOpen);
         }
     }
@@ -77,7 +77,7 @@ public sealed class RatePromptTests : IDisposable
 
         Assert.False(PromptShown);
         Assert.DoesNotContain(_game.Log, l => l.StartsWith("appStartedNumber ", StringComparison.Ordinal));
-        Assert.Equal(9, _game.Preferences.GetInt(Rate.AppStartedNumberKey));
+        Assert.Equal(9, _game.Preferences.GetInt("appStartedNumber"));
         Assert.Equal(0, Rate.appStartedNumber);
         Assert.Equal(1, Rate.alreadyRated);
     }
@@ -92,7 +92,7 @@ public sealed class RatePromptTests : IDisposable
         Assert.Equal([true, true, true, true, false], LitStars());
         Assert.True(Gate.IsOpen);
         Assert.True(_game.Get<Menu>(Prompt).IsOpen);
-        Assert.Equal(1, StoredPreferences().GetInt(Rate.AlreadyRatedKey));
+        Assert.Equal(1, StoredPreferences().GetInt("alreadyRated"));
 
         _game.RunFor(0.5f);
         Assert.False(_game.Get<Menu>(Prompt).IsOpen);
@@ -130,7 +130,7 @@ public sealed class RatePromptTests : IDisposable
 
         Assert.False(PromptShown);
         Assert.False(Gate.IsOpen);
-        Assert.Equal(1, StoredPreferences().GetInt(Rate.AlreadyRatedKey));
+        Assert.Equal(1, StoredPreferences().GetInt("alreadyRated"));
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class RatePromptTests : IDisposable
 
         Assert.False(PromptShown);
         Assert.Equal(0, Rate.alreadyRated);
-        Assert.False(_game.Preferences.HasKey(Rate.AlreadyRatedKey));
-        Assert.Equal(0, StoredPreferences().GetInt(Rate.AppStartedNumberKey, -1));
+        Assert.False(_game.Preferences.HasKey("alreadyRated"));
+        Assert.Equal(0, StoredPreferences().GetInt("appStartedNumber", -1));
     }
 }

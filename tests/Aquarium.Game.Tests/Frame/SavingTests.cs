@@ -41,7 +41,7 @@ public sealed class SavingTests : IDisposable
         next.LoadScene("Splash");
 
         Assert.Equal(64, GlobalVariables.coins);
-        Assert.Equal(2, next.Preferences.GetInt(SplashScene.AppStartedNumberKey));
+        Assert.Equal(2, next.Preferences.GetInt("appStartedNumber"));
         Assert.Contains("coins 64", next.Log);
     }
 

@@ -33,13 +33,15 @@ public sealed class SoundSettingsTests : IDisposable
     [InlineData(0, 1, true, false)]
     [InlineData(1, 0, false, true)]
     [InlineData(0, 0, true, true)]
+    // "MusicOn" missing beside a stored "SoundOn" reads as music off.
+    [InlineData(1, null, false, true)]
     public void The_panel_opens_with_the_off_marks_of_the_stored_switches(int? soundOn, int? musicOn, bool soundMark, bool musicMark)
     {
         if (soundOn is not null)
         {
             // Stored by an earlier run: the game has not run a frame yet.
             _game.Preferences.SetInt("SoundOn", soundOn.Value);
-            _game.Preferences.SetInt("MusicOn", musicOn!.Value);
+            if (musicOn is not null) _game.Preferences.SetInt("MusicOn", musicOn.Value);
         }
 
         OpenSettings();

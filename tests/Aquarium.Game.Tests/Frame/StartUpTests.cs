@@ -21,7 +21,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Same(_game.Find("SoundManager").GetComponent<SoundManager>(), SoundManager.Instance);
         Assert.Equal(50, GlobalVariables.coins);
         Assert.Equal(["SavkeFile doesn't exist!", "GameLoaded"], _game.Log.Take(2));
-        Assert.Equal(1, _game.Preferences.GetInt(SplashScene.AppStartedNumberKey));
+        Assert.Equal(1, _game.Preferences.GetInt("appStartedNumber"));
         Assert.Equal(1, _game.Get<SplashScene>("Splash").appStartedNumber);
     }
 
@@ -30,18 +30,18 @@ public sealed class StartUpTests : IDisposable
     {
         _game.LoadScene("Splash");
         var file = Path.Combine(_game.DataDirectory, Engine.Storage.FilePreferences.DefaultFileName);
-        Assert.False(File.Exists(file) && File.ReadAllText(file).Contains(SplashScene.AppStartedNumberKey, StringComparison.Ordinal));
+        Assert.False(File.Exists(file) && File.ReadAllText(file).Contains("appStartedNumber", StringComparison.Ordinal));
         _game.Host.Pause();
         using (var second = new GameTestHost(_game.DataDirectory))
         {
             second.LoadScene("Splash");
-            Assert.Equal(2, second.Preferences.GetInt(SplashScene.AppStartedNumberKey));
+            Assert.Equal(2, second.Preferences.GetInt("appStartedNumber"));
             second.World.Quit();
         }
         using var third = new GameTestHost(_game.DataDirectory);
         third.LoadScene("Splash");
 
-        Assert.Equal(3, third.Preferences.GetInt(SplashScene.AppStartedNumberKey));
+        Assert.Equal(3, third.Preferences.GetInt("appStartedNumber"));
         Assert.Equal(3, third.Get<SplashScene>("Splash").appStartedNumber);
     }
 
@@ -81,7 +81,7 @@ public sealed class StartUpTests : IDisposable
         _game.LoadScene("AquariumDoctor");
 
         Assert.Equal(["AdsManager", "GlobalVariables", "SoundManager"], SurvivorNames(_game));
-        Assert.False(_game.Preferences.HasKey(SplashScene.AppStartedNumberKey));
+        Assert.False(_game.Preferences.HasKey("appStartedNumber"));
         Assert.Equal("50", _game.Get<Engine.UI.Text>("Canvas/Coins/Text").text);
     }
 }

@@ -23,7 +23,9 @@ public sealed class AdsManagerEventTests : IDisposable
 
         public void Load(AdRequest request, string adUnitId) => Loads.Add(adUnitId);
 
-        public bool IsLoaded() => false;
+        public bool HasVideo { get; set; }
+
+        public bool IsLoaded() => HasVideo;
 
         public void Show() { }
 
@@ -110,12 +112,14 @@ public sealed class AdsManagerEventTests : IDisposable
     {
         var manager = AdsManager.Instance!;
         Assert.Equal("AdsManager", manager.Name);
-        Assert.Equal([manager.adAppID, manager.videoAdsGameId], _networks.Started);
-        Assert.Equal([manager.videoAdId], _networks.Video.Loads);
+        // The intro scene gives no identifiers: both networks start with empty ones.
+        Assert.Equal(["", ""], _networks.Started);
+        Assert.Equal([""], _networks.Video.Loads);
+        Assert.Equal("rewardedVideo", manager.videoAdsPlacementId);
 
         _networks.Video.RaiseAll();
 
-        Assert.Equal([manager.videoAdId, manager.videoAdId], _networks.Video.Loads);
+        Assert.Equal(["", ""], _networks.Video.Loads);
     }
 
     [Theory]
@@ -136,5 +140,57 @@ public sealed class AdsManagerEventTests : IDisposable
         Assert.Equal(coins, GlobalVariables.coins);
         Assert.Equal(finished, _game.Log.Contains("Saving variables..."));
         Assert.Equal(finished ? 2 : 1, _networks.SecondNetworkStarts);
+    }
+
+    [Fact]
+    public void A_second_manager_stays_idle_and_the_first_keeps_paying_once()
+    {
+        var first = AdsManager.Instance!;
+        var copy = new GameObject("Copy");
+        copy.AddComponent<AdsManager>();
+        _game.World.Add(copy);
+        _game.Step();
+
+        Assert.Contains((LogLevel.Error, "A second AdsManager was created; it stays idle"), _game.Host.Log.Entries);
+        Assert.Same(first, AdsManager.Instance);
+        Assert.Equal(["", ""], _networks.Started);
+        Assert.Single(_networks.Video.Loads);
+        Assert.False(copy.GetComponent<AdsManager>()!.isVideoAvaiable());
+
+        _game.Click(GameTestHost.FreeCoinsButtonOf("AquariumDecoration"));
+        _networks.Video.RaiseAll();
+        Assert.Equal(140, GlobalVariables.coins);
+
+        // The idle copy going away leaves the working one in place.
+        _game.World.Destroy(copy);
+        _game.Step();
+        Assert.Same(first, AdsManager.Instance);
+    }
+
+    [Fact]
+    public void A_destroyed_manager_hears_no_more_of_its_network()
+    {
+        var manager = AdsManager.Instance!;
+        _game.World.Destroy(manager.GameObject);
+        _game.Step();
+        Assert.Null(AdsManager.Instance);
+        _game.ClearLog();
+
+        _networks.Video.RaiseAll();
+
+        Assert.DoesNotContain(_game.Log, l => l.StartsWith("Handle", StringComparison.Ordinal));
+        Assert.Equal(40, GlobalVariables.coins);
+        Assert.Single(_networks.Video.Loads);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_video_is_available_when_either_network_has_one(bool secondReady, bool firstLoaded)
+    {
+        _networks.SecondVideo = secondReady ? ShowResult.Finished : null;
+        _networks.Video.HasVideo = firstLoaded;
+        Assert.Equal(secondReady || firstLoaded, AdsManager.Instance!.isVideoAvaiable());
     }
 }

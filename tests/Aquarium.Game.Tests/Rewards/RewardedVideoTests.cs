@@ -211,7 +211,7 @@ public sealed class RewardedVideoTests : IDisposable
 
         OpenFreeCoinsAndWatch();
         WatchToTheEnd();
-        _game.RunFor(StandInRewardedVideo.LoadSeconds + 0.1f);
+        _game.RunFor(0.6f);
 
         Assert.Equal(140, GlobalVariables.coins);
         Assert.Equal(
@@ -256,7 +256,7 @@ public sealed class RewardedVideoTests : IDisposable
     public void The_stored_choice_of_videos_holds_for_the_next_start()
     {
         var preferences = new FilePreferences(Path.Combine(_game.DataDirectory, FilePreferences.DefaultFileName), new Log());
-        preferences.SetString(VideoReadiness.PreferenceKey, "none");
+        preferences.SetString("standInVideoReady", "none");
         preferences.Flush();
 
         using var next = new GameTestHost(_game.DataDirectory);
