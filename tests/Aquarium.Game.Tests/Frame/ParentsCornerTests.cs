@@ -165,4 +165,22 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Contains(_game.Log, l => l.Contains("The parents' corner found no rate prompt for the store page", StringComparison.Ordinal));
         Assert.True(CornerShown);
     }
+
+    [Fact]
+    public void Asking_again_while_the_check_is_up_or_the_corner_is_open_puts_up_no_second_check()
+    {
+        var corner = _game.Get<ParentsCorner>(Settings);
+        corner.AskGrownUp();
+        corner.AskGrownUp();
+        _game.Step();
+        Assert.Single(_game.World.SceneRoots.Concat(_game.World.SurvivorRoots), r => r.Name == GrownUpCheckPad.Gate && !r.IsDestroyed);
+
+        GrownUpCheckPad.Answer(_game, GrownUpCheckPad.RightAnswer(_game));
+        _game.RunFor(1f);
+        Assert.True(CornerShown);
+        corner.AskGrownUp();
+        _game.Step();
+        Assert.False(GateShown);
+        Assert.True(CornerShown);
+    }
 }
