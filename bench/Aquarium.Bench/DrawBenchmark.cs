@@ -39,6 +39,9 @@ public static class DrawBenchmark
         public double SubmitRatio => OursSubmit.Median / BareSubmit.Median;
     }
 
+    /// <summary>Leading draws of the scene's last frame the backdrop cache replayed as one quad.</summary>
+    public static int BackdropDraws { get; private set; }
+
     // The window's size for this run (one run at a time).
     private static int Width = DefaultWidth;
     private static int Height = DefaultHeight;
@@ -57,6 +60,7 @@ public static class DrawBenchmark
         foreach (var r in rows)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{r.Workload,-9} {r.Items,6}   {r.Bare.Format("F3"),-20} {r.Ours.Format("F3"),-20} {r.Ratio,5:F2}   {r.BareSubmit.Format("F3"),-19} {r.OursSubmit.Format("F3"),-19} {r.SubmitRatio,5:F2}   {r.BytesPerFrame,11:F0}"));
+        output.WriteLine($"scene: the backdrop cache stood for the first {BackdropDraws} draws");
         var worst = rows.Where(r => !r.Workload.StartsWith("scene", StringComparison.Ordinal)).Max(r => r.Ratio);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"worst whole-frame ratio of the sprite workloads {worst:F2}: {(worst <= Limit ? "within" : "NOT within")} {Limit:F1}"));
@@ -94,6 +98,7 @@ public static class DrawBenchmark
             rows.Add(Measure("scene-raw", 0, scene, frames, renderer, textures, fonts));
             renderer.CacheBackdrop = true;
             rows.Add(Measure("scene", 0, scene, frames, renderer, textures, fonts));
+            BackdropDraws = renderer.BackdropDraws;
         }
         finally
         {
