@@ -29,6 +29,7 @@ internal static class DoctorJump
         level.Log.Info($"Opening the doctor scene with patient {patient}");
         level.charSelectHolder.GetChild(patient - 1).GameObject.GetComponent<Button>()?.InvokeClick();
         if (tool is null) return;
+        if (DoctorShowcase.TryStart(level, tool)) return;
         if (level.innerItemsHolder?.Find(tool)?.GameObject.GetComponent<HoldItemOverItem>() is not { } found || !found.GameObject.ActiveSelf)
         {
             level.Log.Error($"--doctor-tool: patient {patient} has no tool '{tool}'");

@@ -128,6 +128,7 @@ public class LevelManager : Behaviour
             {
                 var tool = child.GameObject.GetComponent<HoldItemOverItem>();
                 tool?.StopRoutine(HoldItemOverItem.LockRoutineName);
+                child.GameObject.GetComponent<TapingItem>()?.StopRoutine(TapingItem.LockRoutineName);
                 var drag = child.GameObject.GetComponent<ItemDragScript>();
                 if (drag is null) continue;
                 drag.Enabled = true;

@@ -17,5 +17,6 @@ public static class GameStatics
         Cleaning.DecosScript.ResetForTests();
         Doctor.LevelManager.ResetForTests();
         Doctor.DoctorTutorial.ResetForTests();
+        Doctor.NeedleControls.ResetForTests();
     }
 }

@@ -23,39 +23,21 @@ public class DynamicContentSize : Behaviour
         if (Transform.ChildCount == 0 || Transform is not RectTransform content) yield break;
         var n = Transform.ChildCount;
         var first = Transform.GetChild(0);
-        if (isVertical)
+        var axis = isVertical ? Axis.Vertical : Axis.Horizontal;
+        content.SetSizeWithCurrentAnchors(axis, 1f);
+        first.LocalScale = Vector3.One;
+        itemSize = isVertical ? SizeOf(first).Y : SizeOf(first).X;
+        var across = isVertical ? content.Size.X : content.Size.Y;
+        var total = itemSpacing * (n + 1) + itemSize * n;
+        content.SetSizeWithCurrentAnchors(axis, total);
+        var q = total / 2f - itemSpacing - itemSize / 2f;
+        foreach (var child in Transform.Children)
         {
-            content.SetSizeWithCurrentAnchors(Axis.Vertical, 1f);
-            first.LocalScale = Vector3.One;
-            itemSize = SizeOf(first).Y;
-            var w = content.Size.X;
-            var total = itemSpacing * (n + 1) + itemSize * n;
-            content.SetSizeWithCurrentAnchors(Axis.Vertical, total);
-            var q = total / 2f - itemSpacing - itemSize / 2f;
-            foreach (var child in Transform.Children)
-            {
-                child.LocalScale = Vector3.One;
-                SetSize(child, w, itemSize);
-                child.LocalPosition = new Vector3(0f, q, 0f);
-                q -= itemSpacing + itemSize;
-            }
-        }
-        else
-        {
-            content.SetSizeWithCurrentAnchors(Axis.Horizontal, 1f);
-            first.LocalScale = Vector3.One;
-            itemSize = SizeOf(first).X;
-            var h = content.Size.Y;
-            var total = itemSpacing * (n + 1) + itemSize * n;
-            content.SetSizeWithCurrentAnchors(Axis.Horizontal, total);
-            var q = total / 2f - itemSpacing - itemSize / 2f;
-            foreach (var child in Transform.Children)
-            {
-                child.LocalScale = Vector3.One;
-                SetSize(child, itemSize, h);
-                child.LocalPosition = new Vector3(q, 0f, 0f);
-                q -= itemSpacing + itemSize;
-            }
+            child.LocalScale = Vector3.One;
+            if (isVertical) SetSize(child, across, itemSize);
+            else SetSize(child, itemSize, across);
+            child.LocalPosition = isVertical ? new Vector3(0f, q, 0f) : new Vector3(q, 0f, 0f);
+            q -= itemSpacing + itemSize;
         }
     }
 

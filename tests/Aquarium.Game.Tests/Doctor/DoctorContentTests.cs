@@ -40,7 +40,7 @@ public sealed class DoctorContentTests : IDisposable
     {
         var counted = LevelManager.ToolsOf(patient)
             .Select(i => _level.innerItemsHolder!.GetChild(i).GameObject)
-            .Count(t => t.GetComponent<HoldItemOverItem>() is { subItem: false });
+            .Count(t => t.GetComponent<HoldItemOverItem>() is { subItem: false } || t.GetComponent<TapingItem>() is not null);
         Assert.Equal(_level.itemsRequired, counted);
     }
 
@@ -97,8 +97,10 @@ public sealed class DoctorContentTests : IDisposable
     {
         foreach (var tool in AllTools())
         {
-            var states = Controller(tool.GameObject);
-            Assert.Same(tool.GameObject.GetComponent<Animator>(), tool.anim);
+            var states = Controller(tool.GameObject.GetComponent<ClickItem>()?.actualItemGraphics ?? tool.GameObject);
+            // A tool earned in a mini-game works with its real pictures' animator.
+            var animated = tool.GameObject.GetComponent<ClickItem>()?.actualItemGraphics ?? tool.GameObject;
+            Assert.Same(animated.GetComponent<Animator>(), tool.anim);
             Assert.NotNull(states.FindState(tool.Name + "Idle"));
             if (tool.animationName.Length > 0) Assert.NotNull(states.FindState(tool.animationName));
             if (tool.playAnimationWhenGrabbed) Assert.NotNull(states.FindState(tool.grabbedAnimationName));

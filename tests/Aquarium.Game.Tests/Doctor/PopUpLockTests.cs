@@ -13,6 +13,7 @@ public sealed class PopUpLockTests
 
     private static void DropFlashlight(DoctorGame game)
     {
+        game.EarnInBubbleGame("Flashlight");
         game.Press("Flashlight");
         game.CarryTo(game.Tool("Flashlight").targetItems[0], 0.1f);
         game.Lift();
@@ -63,6 +64,7 @@ public sealed class PopUpLockTests
     {
         using var game = new DoctorGame();
         game.ChoosePatient(4);
+        game.EarnInBubbleGame("Flashlight");
         var box = game.Tool("PlasterBox");
         var scrape = box.targetItems[0];
         var popUp = box.popupItems[0].Name;

@@ -1,4 +1,5 @@
 using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Tests.Storage;
 using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Tests.Frame;

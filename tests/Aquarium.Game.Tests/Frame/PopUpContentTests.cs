@@ -18,7 +18,7 @@ public sealed class PopUpContentTests : IDisposable
         { "MainScene", ["PopUpSettings", "PopUpFreeCoins", "PopUpRate", "PopUpDialog", "PopUpMessage"] },
         { "AquariumCleaning", ["PopUpDialog", "PopUpMessage"] },
         { "AquariumDecoration", ["PopUpFreeCoins", "PopUpDialog", "PopUpMessage"] },
-        { "AquariumDoctor", ["PopUpThroat", "PopUpThermometers", "PopUpPlasters", "PopUpBandages", "PopUpHammers", "SewingWound", "PopUpFreeCoins", "PopUpDialog", "PopUpMessage"] },
+        { "AquariumDoctor", ["PopUpThroat", "PopUpThermometers", "PopUpPlasters", "PopUpBandages", "PopUpHammers", "MiniGameBubbles", "SewingWound", "PopUpFreeCoins", "PopUpDialog", "PopUpMessage"] },
     };
 
     private static string CloseButton(string panel) => panel switch

@@ -1,0 +1,26 @@
+using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
+
+namespace Aquarium.Game.Doctor;
+
+/// <summary>
+/// The end of a mini-game (and of the sewing game): the patient cheers up and the success burst
+/// plays; with <see cref="partOfPhase"/> the game also counts as one of the patient's tools.
+/// </summary>
+public class ItemGame : Behaviour
+{
+    public bool partOfPhase;
+
+    public void GameFinished()
+    {
+        var level = LevelManager.levelManager;
+        if (level is null) return;
+        if (partOfPhase)
+        {
+            level.itemsUsedCounter++;
+            if (level.itemsUsedCounter == level.itemsRequired) DoctorReward.Pay(World);
+        }
+        level.characterAnimator?.Play(HoldItemOverItem.CharacterIdleState, 0, 0f);
+        level.successParticleHolder?.GetComponentInChildren<UIParticleEffect>()?.Play();
+    }
+}

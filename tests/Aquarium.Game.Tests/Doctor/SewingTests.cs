@@ -1,0 +1,142 @@
+using Aquarium.Engine.Animation;
+using Aquarium.Engine.Physics2D;
+using Aquarium.Engine.Scene;
+using Aquarium.Engine.UI;
+using Aquarium.Game.Doctor;
+using Aquarium.Game.Frame;
+
+namespace Aquarium.Game.Tests.Doctor;
+
+/// <summary>The sewing panel: the needle follows a finger held on it, and a guide is sewn from its first zone into its second.</summary>
+[Collection("Game")]
+public sealed class SewingTests
+{
+    private static DoctorGame OpenPanel(int seed = 1, bool hammerFirst = false)
+    {
+        var game = new DoctorGame(seed);
+        game.ChoosePatient(5);
+        game.Treat("Swab");
+        if (hammerFirst) game.TapOnEach("ReflexHammer");
+        game.DropOn("Needle", game.Tool("Needle").targetItems[0]);
+        game.RunUntil(() => game.IsOpen("SewingWound"), 3f, "the sewing panel opens");
+        game.RunFor(0.4f);
+        game.Game.Host.PointerDown(game.ScreenOf(game.Sewing().needle!));
+        game.Step();
+        return game;
+    }
+
+    private static GameObject Zone(DoctorGame game, int guide, int zone) =>
+        game.Sewing().threads[guide].Transform.GetChild(zone == 1 ? 0 : 2).GameObject;
+
+    private static bool Sewn(DoctorGame game, int guide) =>
+        game.Sewing().threads[guide].Transform.GetChild(1).GameObject.GetComponent<Image>()!.Enabled;
+
+    public static TheoryData<string, int[], int[], int> Passes() => new()
+    {
+        // name, (guide, zone) pairs visited in order, flattened; guides sewn afterwards; stitches counted
+        { "the second zone alone", [0, 2], [], 0 },
+        { "first then second", [0, 1, 0, 2], [0], 1 },
+        { "the same pass twice", [0, 1, 0, 2, 0, 1, 0, 2], [0], 1 },
+        { "first, another guide's first, then second", [0, 1, 1, 1, 0, 2], [], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Passes))]
+    public void A_stitch_is_the_needle_going_from_a_guides_first_zone_straight_into_its_second(string name, int[] visits, int[] sewn, int stitches)
+    {
+        using var game = OpenPanel();
+        for (var i = 0; i < visits.Length; i += 2) game.GuideTipTo(Zone(game, visits[i], visits[i + 1]));
+        Assert.True(stitches == game.Sewing().threadsPatched, name);
+        for (var g = 0; g < 3; g++) Assert.True(sewn.Contains(g) == Sewn(game, g), $"{name}: guide {g}");
+    }
+
+    [Fact]
+    public void The_needle_stays_below_the_top_marker_and_a_needle_lagging_far_behind_sews_nothing()
+    {
+        using var game = OpenPanel();
+        var sewing = game.Sewing();
+        var camera = game.World.RequireService<Camera>();
+        game.MoveFinger(new System.Numerics.Vector2(game.Finger.X, game.World.Screen.Height - 5f), 0.2f);
+        game.RunFor(1f);
+        var needleY = camera.WorldToScreen2(sewing.needle!.Transform.Position).Y;
+        Assert.InRange(needleY, 0.78f * game.World.Screen.Height - 2f, 0.78f * game.World.Screen.Height + 2f);
+
+        // A jump across the panel: the needle is more than 2 units behind, so its tip is off.
+        game.Game.Host.PointerMove(game.FingerForTipOn(Zone(game, 2, 2)) + new System.Numerics.Vector2(0f, -300f));
+        game.Step();
+        Assert.False(sewing.needle.GetComponent<BoxCollider2D>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_wound_closes_in_the_order_of_the_stitches_whatever_guide_is_sewn()
+    {
+        using var game = OpenPanel();
+        var wound = game.Sewing().woundAnimationHolder!.GetComponent<Animator>()!;
+        var states = new List<string>();
+        foreach (var g in new[] { 2, 0, 1 })
+        {
+            game.SewGuide(game.Sewing().threads[g], lift: false);
+            states.Add(wound.CurrentStateName);
+            Assert.Equal("Stiched", game.Sewing().threads[g].GetComponent<Animator>()!.CurrentStateName);
+        }
+        Assert.Equal(["FirstStich", "SecondStich", "ThirdStich"], states);
+        game.RunFor(2.5f);
+        Assert.Contains(game.Log, l => l.Contains("Game finished!", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_wound_sewn_last_pays_the_doctor_reward_once()
+    {
+        using var game = OpenPanel(hammerFirst: true);
+        Assert.Equal(2, game.Level.itemsUsedCounter);
+        foreach (var g in new[] { 1, 2, 0 }) game.SewGuide(game.Sewing().threads[g], lift: false);
+        game.Lift();
+        game.RunFor(3f);
+        Assert.Equal(3, game.Level.itemsUsedCounter);
+        Assert.Equal(55, GlobalVariables.coins);
+        Assert.True(game.IsOpen("PopUpDialog"));
+        Assert.Equal("You have earned 5 coins. Now you have: 55 coins.", game.Game.Get<Text>("Canvas/" + MenuManager.DialogTextPath).text);
+        Assert.Equal("ItemDoneAnimation", game.Tool("Needle").finishedUsingItemMarkHolder!.GetComponent<Animator>()!.CurrentStateName);
+    }
+
+    [Fact]
+    public void Closing_the_panel_as_soon_as_its_close_button_shows_still_finishes_the_needle_and_unlocks_the_tools()
+    {
+        using var game = OpenPanel();
+        var needle = game.Tool("Needle");
+        foreach (var g in new[] { 0, 1, 2 }) game.SewGuide(game.Sewing().threads[g], lift: false);
+        game.Lift();
+        // The close button shows 0.2 s into the finish, which goes on for 2.2 s more.
+        game.RunUntil(() => game.Game.Find(DoctorChild.SewingPath + "/AnimationHolder/Body/ButtonDone").ActiveSelf, 1f, "the done button shows");
+        game.Game.Click(DoctorChild.SewingPath + "/AnimationHolder/Body/ButtonExit");
+        game.RunFor(3f);
+
+        Assert.Null(game.World.Find(DoctorChild.SewingPath));
+        Assert.True(needle.itemsDone[0]);
+        Assert.Equal(2, game.Level.itemsUsedCounter);
+        Assert.All(LevelManager.ToolsOf(5), i => Assert.True(game.Tools.GetChild(i).GameObject.GetComponent<ItemDragScript>()!.Enabled));
+        var wound = needle.targetItems[0].Transform.GetChild(0);
+        Assert.False(wound.GetChild(0).GameObject.GetComponent<Image>()!.Enabled);
+        Assert.True(wound.GetChild(1).GameObject.GetComponent<Image>()!.Enabled);
+        Assert.Contains(game.Log, l => l.Contains("Game finished!", StringComparison.Ordinal));
+        game.TapOnEach("ReflexHammer");
+        Assert.Equal(55, GlobalVariables.coins);
+    }
+
+    [Fact]
+    public void A_panel_closed_half_sewn_opens_afresh_on_the_next_drop_and_the_wound_can_still_be_sewn()
+    {
+        using var game = OpenPanel();
+        game.SewGuide(game.Sewing().threads[0]);
+        Assert.Equal(1, game.Sewing().threadsPatched);
+        game.Game.Click(DoctorChild.SewingPath + "/AnimationHolder/Body/ButtonExit");
+        game.RunUntil(() => game.World.Find(DoctorChild.SewingPath) is null, 2f, "the panel closes");
+        Assert.False(game.Tool("Needle").itemsDone[0]);
+        game.WaitHome("Needle");
+
+        game.SewWound(1, 2, 0);
+        game.RunUntil(() => game.Tool("Needle").itemsDone[0], 2f, "the wound is sewn");
+        Assert.Equal(3, game.Sewing().threadsPatched);
+        Assert.Equal(2, game.Level.itemsUsedCounter);
+    }
+}

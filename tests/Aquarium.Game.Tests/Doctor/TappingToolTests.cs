@@ -1,0 +1,138 @@
+using Aquarium.Game.Doctor;
+
+namespace Aquarium.Game.Tests.Doctor;
+
+/// <summary>The reflex hammer: carried onto its spot after the swab, it settles there and takes three taps.</summary>
+[Collection("Game")]
+public sealed class TappingToolTests
+{
+    private static (DoctorGame Game, TapingItem Hammer) DolphinWithSwabDone(int seed = 1)
+    {
+        var game = new DoctorGame(seed);
+        game.ChoosePatient(5);
+        game.Treat("Swab");
+        return (game, game.ToolObject("ReflexHammer").GetComponent<TapingItem>()!);
+    }
+
+    private static void SettleOn(DoctorGame game, TapingItem hammer, int target = 0)
+    {
+        game.Press("ReflexHammer");
+        game.CarryTo(hammer.targetItems[target], 0.2f);
+        game.Lift();
+        game.RunUntil(() => hammer.readyForTapping, 1f, "the hammer settles");
+    }
+
+    private static void Tap(DoctorGame game) => game.Game.Host.Click(game.ToolObject("ReflexHammer"));
+
+    [Fact]
+    public void Two_strokes_then_the_final_one_finish_the_spot_0_7_s_after_the_third_tap_and_a_tap_mid_stroke_is_ignored()
+    {
+        var (game, hammer) = DolphinWithSwabDone();
+        using var _ = game;
+        SettleOn(game, hammer);
+        var tapHint = hammer.tappingAnimationHolder!;
+        Assert.True(tapHint.ActiveSelf);
+
+        Tap(game);
+        Assert.Equal("ReflexHammerKnock", hammer.anim!.CurrentStateName);
+        Assert.False(tapHint.ActiveSelf);
+        game.RunFor(0.3f);
+        Tap(game);
+        game.RunFor(0.5f);
+        Assert.Equal(1, hammer.tapsOnItem);
+
+        Tap(game);
+        Assert.Equal("ReflexHammerKnock", hammer.anim.CurrentStateName);
+        game.RunFor(0.8f);
+        Tap(game);
+        Assert.Equal("ReflexHammerTapingFinal", hammer.anim.CurrentStateName);
+        game.RunFor(0.6f);
+        Assert.False(hammer.itemsDone[0]);
+        game.RunFor(0.15f);
+        Assert.True(hammer.itemsDone[0]);
+        Assert.Equal(2, game.Level.itemsUsedCounter);
+        Assert.False(hammer.readyForTapping);
+        game.WaitHome("ReflexHammer");
+        Assert.Equal(2, game.Level.itemsUsedCounter);
+    }
+
+    [Fact]
+    public void A_hammer_that_is_not_animated_over_its_spot_never_takes_a_tap()
+    {
+        var (game, hammer) = DolphinWithSwabDone();
+        using var _ = game;
+        hammer.itemAnimatedWhenOverItem = false;
+        SettleOn(game, hammer);
+        for (var i = 0; i < 4; i++)
+        {
+            Tap(game);
+            game.RunFor(0.8f);
+        }
+        Assert.Equal(0, hammer.tapsOnItem);
+        Assert.False(hammer.itemsDone[0]);
+    }
+
+    [Fact]
+    public void Dropped_before_the_swab_is_done_the_swab_blinks_and_the_hammer_flies_home_unsettled()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(5);
+        var hammer = game.ToolObject("ReflexHammer").GetComponent<TapingItem>()!;
+        game.Press("ReflexHammer");
+        game.CarryTo(hammer.targetItems[0], 0.3f);
+        Assert.Equal("ItemBlinking", game.Tool("Swab").anim!.CurrentStateName);
+        game.Lift();
+        game.WaitHome("ReflexHammer");
+        Assert.False(hammer.readyForTapping);
+        Assert.False(hammer.itemsDone[0]);
+    }
+
+    [Fact]
+    public void A_hammer_with_two_spots_counts_its_taps_anew_on_the_second()
+    {
+        var (game, hammer) = DolphinWithSwabDone();
+        using var _ = game;
+        // A second spot for the fixture: the wound, which lies beside the reflex spots.
+        hammer.targetItems.Add(game.Tool("Needle").targetItems[0]);
+        hammer.itemsDone.Add(false);
+        for (var target = 0; target < 2; target++)
+        {
+            SettleOn(game, hammer, target);
+            for (var i = 0; i < 3; i++)
+            {
+                Tap(game);
+                game.RunFor(0.8f);
+            }
+            Assert.True(hammer.itemsDone[target]);
+            game.WaitHome("ReflexHammer");
+            Assert.Equal(target == 0 ? 1 : 2, game.Level.itemsUsedCounter);
+        }
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_hammer_settles_onto_its_spot_within_a_fraction_of_a_second_at_any_window_size(int width, int height)
+    {
+        using var game = new DoctorGame();
+        game.World.Screen.Width = width;
+        game.World.Screen.Height = height;
+        game.Step();
+        game.ChoosePatient(5);
+        game.Treat("Swab");
+        var hammer = game.ToolObject("ReflexHammer").GetComponent<TapingItem>()!;
+        game.Press("ReflexHammer");
+        var settled = 0f;
+        game.CarryTo(hammer.targetItems[0], 0f);
+        game.Lift();
+        while (!hammer.readyForTapping && settled < 2f)
+        {
+            game.Step();
+            settled += 1f / 60f;
+        }
+        Assert.InRange(settled, 0f, 0.3f);
+        var onSpot = game.ScreenOf(hammer.targetItems[0]) - game.ScreenOf(game.ToolObject("ReflexHammer"));
+        Assert.InRange(onSpot.Length(), 0f, 1f);
+    }
+}
