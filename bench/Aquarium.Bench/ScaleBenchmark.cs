@@ -5,6 +5,8 @@ using Aquarium.Engine.Content;
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.UI;
 using Aquarium.Engine.Scene;
+using Aquarium.Game.Cleaning;
+using Aquarium.Game.Decoration;
 using Aquarium.Game.Frame;
 
 namespace Aquarium.Bench;
@@ -23,6 +25,9 @@ public static class ScaleBenchmark
     public static readonly ScaleWorkload[] Workloads =
     [
         new("cleaning tank", "AquariumCleaning", "Canvas/Tank/InsideTank/Fish1"),
+        // The decoration tank starts each fish it adds itself, as a catalogue tap does.
+        new("decoration tank", "AquariumDecoration", "decoration/Fish1", InstantiateFishScript.TankPath,
+            f => f.GetComponent<ObjectMovementScript>()!.InitializeMovement(f.World!.Random.Range(0f, 0.5f), 15, 0, 0, randomPos: true, randFlip: true)),
     ];
 
     public static readonly int[] Counts = [0, 100, 1_000, 10_000];

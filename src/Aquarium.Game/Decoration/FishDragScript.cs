@@ -34,7 +34,8 @@ public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler,
 
     protected override void Start() => LookUp();
 
-    protected override void Update()
+    /// <summary>One frame of following the finger while held; <see cref="HeldFishFollow"/> calls it.</summary>
+    public void FollowPointer()
     {
         if (!isHoldingItem) return;
         // The pointer plus the offset, kept inside the view like every dragged thing.
@@ -50,6 +51,7 @@ public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler,
         LookUp();
         if (GameObject.CompareTag(FishTag)) SetSwimming(false);
         isHoldingItem = true;
+        SetFollowing(true);
         Transform.SetParent(canvas, true);
         FishPickedUp();
     }
@@ -57,6 +59,7 @@ public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler,
     public void OnPointerUp(PointerEventData eventData)
     {
         isHoldingItem = false;
+        SetFollowing(false);
         if (destroyItem)
         {
             var trash = World.Find(TrashPath);
@@ -99,6 +102,7 @@ public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler,
         if (World.Scenes.ActiveSceneName == MenuManager.DecorationScene)
         {
             isHoldingItem = false;
+            SetFollowing(false);
             BackToSpawn();
         }
         FishPutDown();
@@ -115,6 +119,18 @@ public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler,
         Transform.SetParent(tank, true);
         if (GlobalVariables.decoTutorialShown) swimming.Enabled = true;
         Transform.LocalPosition = swimming.spawnPosition;
+    }
+
+    // Only a held fish needs a call every frame; the follower is made at the first pick-up.
+    private void SetFollowing(bool on)
+    {
+        var follow = GetComponent<HeldFishFollow>();
+        if (follow is null)
+        {
+            if (!on) return;
+            follow = GameObject.AddComponent<HeldFishFollow>();
+        }
+        follow.Enabled = on;
     }
 
     private void SetSwimming(bool on) => Parts.Require<ObjectMovementScript>(GameObject).Enabled = on;

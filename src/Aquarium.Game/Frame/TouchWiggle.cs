@@ -34,18 +34,25 @@ public class TouchWiggle : Behaviour, IPointerDownHandler
         if (!IsWiggling) _restRotation = _picture.LocalRotation;
         _age = 0f;
         Apply();
+        SetStepping(true);
     }
 
     public void OnPointerDown(PointerEventData eventData) => Wiggle();
 
-    protected override void Update()
+    /// <summary>One frame of the wiggle; <see cref="TouchWiggleStep"/> calls it while the wiggle runs.</summary>
+    public void Step()
     {
-        if (!IsWiggling) return;
+        if (!IsWiggling)
+        {
+            SetStepping(false);
+            return;
+        }
         _age += World.Clock.DeltaTime;
         if (_age >= seconds)
         {
             _age = -1f;
             _picture!.LocalRotation = _restRotation;
+            SetStepping(false);
             return;
         }
         Apply();
@@ -56,6 +63,19 @@ public class TouchWiggle : Behaviour, IPointerDownHandler
         if (!IsWiggling) return;
         _age = -1f;
         _picture!.LocalRotation = _restRotation;
+        SetStepping(false);
+    }
+
+    // Only a wiggling creature needs a call every frame; the stepper is made at the first touch.
+    private void SetStepping(bool on)
+    {
+        var step = GetComponent<TouchWiggleStep>();
+        if (step is null)
+        {
+            if (!on) return;
+            step = GameObject.AddComponent<TouchWiggleStep>();
+        }
+        step.Enabled = on;
     }
 
     private void Apply()

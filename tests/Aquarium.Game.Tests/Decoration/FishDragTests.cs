@@ -42,6 +42,21 @@ public sealed class FishDragTests : IDisposable
     }
 
     [Fact]
+    public void A_fish_let_go_and_picked_up_again_follows_the_finger_again()
+    {
+        var fish = AddFish(1);
+        _game.PressFish(fish);
+        _game.HoldFingerAt(() => new Vector2(1300, 300), 1f);
+        _game.Lift();
+        Assert.True(_game.Swimming(fish).Enabled);
+
+        _game.PressFish(fish);
+        var goal = new Vector2(700, 350);
+        _game.HoldFingerAt(() => goal, 1.5f);
+        Assert.True(Vector2.Distance(goal, _game.ScreenOf(fish.Transform.Position)) < 2f);
+    }
+
+    [Fact]
     public void Over_the_trash_and_back_out_the_trash_grows_and_shrinks_and_the_fish_goes_home()
     {
         var fish = AddFish(3);

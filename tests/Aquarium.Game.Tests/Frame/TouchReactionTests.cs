@@ -127,6 +127,14 @@ public sealed class TouchReactionTests : IDisposable
         Assert.InRange(widest, 8f, 20f);
         _game.RunFor(1f);
         Assert.Equal(0f, body.LocalRotation);
+
+        // A second touch, once settled, wiggles it again and it settles again.
+        Press(_game.Host.ScreenPointOf(body.GameObject));
+        Lift();
+        for (var i = 0; i < 5; i++) _game.Step();
+        Assert.NotEqual(0f, body.LocalRotation);
+        _game.RunFor(1f);
+        Assert.Equal(0f, body.LocalRotation);
     }
 
     // Screen pixels per canvas unit in the test window.
