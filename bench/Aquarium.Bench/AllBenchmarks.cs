@@ -28,6 +28,11 @@ public static class AllBenchmarks
         output.WriteLine("drawing ...");
         foreach (var r in DrawBenchmark.Measure(DrawFrames))
         {
+            if (r.Workload == "scene-raw")
+            {
+                rows.Add(new GoalRow($"cleaning scene frame, 1280x720, without the backdrop cache, whole frame", r.Ours, r.Bare, "ms", "(for comparison)", null));
+                continue;
+            }
             var scene = r.Workload == "scene";
             var limit = scene ? DrawBenchmark.SceneLimit : DrawBenchmark.Limit;
             var name = scene ? $"cleaning scene frame, 1280x720 ({r.Items} quads)" : $"drawing {r.Workload}, {r.Items} items";

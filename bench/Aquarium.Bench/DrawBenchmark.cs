@@ -21,8 +21,8 @@ namespace Aquarium.Bench;
 /// </summary>
 public static class DrawBenchmark
 {
-    public const int Width = 1280;
-    public const int Height = 720;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
     public const int WarmUpFrames = 30;
     public const int Rounds = 6;
     public const float Limit = 1.3f;
@@ -39,28 +39,39 @@ public static class DrawBenchmark
         public double SubmitRatio => OursSubmit.Median / BareSubmit.Median;
     }
 
-    public static int Run(TextWriter output, int frames)
+    /// <summary>Leading draws of the scene's last frame the backdrop cache replayed as one quad.</summary>
+    public static int BackdropDraws { get; private set; }
+
+    // The window's size for this run (one run at a time).
+    private static int Width = DefaultWidth;
+    private static int Height = DefaultHeight;
+
+    public static int Run(TextWriter output, int frames, int width = DefaultWidth, int height = DefaultHeight)
     {
         ArgumentNullException.ThrowIfNull(output);
         if (!HasDisplay(output)) return 2;
-        var rows = Measure(frames);
+        var rows = Measure(frames, width, height);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames each way in {Rounds} alternating rounds (median round, lowest-highest), {Width}x{Height}, no vsync"));
         output.WriteLine("grouped: runs of one picture; mixed: the picture changes every quad; text: labels; clipped: images under masks;");
-        output.WriteLine("mirrored: images turned over; scene: the cleaning scene's first screen");
+        output.WriteLine("mirrored: images turned over; scene: the cleaning scene's first screen (scene-raw: the same without");
+        output.WriteLine("the backdrop cache, drawing every sprite every frame; the sprite workloads run without it too)");
         output.WriteLine("                      whole frame, ms                              submitting, ms");
         output.WriteLine("workload   items   bare                 ours                 ratio   bare                ours                ratio   bytes/frame");
         foreach (var r in rows)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{r.Workload,-9} {r.Items,6}   {r.Bare.Format("F3"),-20} {r.Ours.Format("F3"),-20} {r.Ratio,5:F2}   {r.BareSubmit.Format("F3"),-19} {r.OursSubmit.Format("F3"),-19} {r.SubmitRatio,5:F2}   {r.BytesPerFrame,11:F0}"));
-        var worst = rows.Where(r => r.Workload != "scene").Max(r => r.Ratio);
+        output.WriteLine($"scene: the backdrop cache stood for the first {BackdropDraws} draws");
+        var worst = rows.Where(r => !r.Workload.StartsWith("scene", StringComparison.Ordinal)).Max(r => r.Ratio);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"worst whole-frame ratio of the sprite workloads {worst:F2}: {(worst <= Limit ? "within" : "NOT within")} {Limit:F1}"));
         return 0;
     }
 
     /// <summary>Opens the window, measures every workload, closes it.</summary>
-    public static IReadOnlyList<Row> Measure(int frames)
+    public static IReadOnlyList<Row> Measure(int frames, int width = DefaultWidth, int height = DefaultHeight)
     {
+        Width = width;
+        Height = height;
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         // No vsync flag and no frame cap: a frame takes as long as its drawing does.
         RL.SetConfigFlags(0);
@@ -73,7 +84,8 @@ public static class DrawBenchmark
             var log = new Engine.Diagnostics.Log();
             using var fonts = new FontProvider(log);
             using var textures = new TextureCache(new SvgRasterizer(), log, new PictureDiskCache(Path.Combine(data.FullName, "cache")));
-            var renderer = new RaylibRenderer(fonts, textures, log);
+            // The sprite workloads measure drawing itself: the backdrop cache would replay their still canvases as one quad.
+            using var renderer = new RaylibRenderer(fonts, textures, log) { CacheBackdrop = false };
             var catalogue = new ContentCatalogue(RepositoryContent());
             var sprites = SpriteNames.Select(catalogue.Sprite).ToArray();
             foreach (var mixed in new[] { false, true })
@@ -82,7 +94,11 @@ public static class DrawBenchmark
             rows.Add(Measure("text", 300, BuildWorld(w => BuildCanvas(w, 300, Layout.Text, sprites)), frames, renderer, textures, fonts));
             rows.Add(Measure("clipped", 1_000, BuildWorld(w => BuildCanvas(w, 1_000, Layout.Clipped, sprites)), frames, renderer, textures, fonts));
             rows.Add(Measure("mirrored", 1_000, BuildWorld(w => BuildCanvas(w, 1_000, Layout.Mirrored, sprites)), frames, renderer, textures, fonts));
-            rows.Add(Measure("scene", 0, SceneWorld(data.FullName), frames, renderer, textures, fonts));
+            var scene = SceneWorld(data.FullName);
+            rows.Add(Measure("scene-raw", 0, scene, frames, renderer, textures, fonts));
+            renderer.CacheBackdrop = true;
+            rows.Add(Measure("scene", 0, scene, frames, renderer, textures, fonts));
+            BackdropDraws = renderer.BackdropDraws;
         }
         finally
         {

@@ -1,7 +1,7 @@
 using Aquarium.Bench;
 
 // Usage: Aquarium.Bench                 headless frame cost by object count
-//        Aquarium.Bench --draw [FRAMES] our renderer against a bare Raylib loop, in a window
+//        Aquarium.Bench --draw [FRAMES [WxH]] our renderer against a bare Raylib loop, in a window
 //        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
 //        Aquarium.Bench --scale [ROUNDS]  headless cost per fish from 100 to 10,000 fish in each tank
 //        Aquarium.Bench --replay [ROUNDS] frame cost over the recorded whole cleaning game
@@ -15,15 +15,17 @@ if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Con
 if (args.Length >= 1 && args[0] == "--scale") return ScaleCommand.Run(Console.Out, args[1..]);
 if (args.Length >= 1 && args[0] == "--replay") return ReplayBenchCommand.Run(Console.Out, args[1..]);
 if (args.Length == 1 && args[0] == "--decoration") return DecorationBenchmark.Run(Console.Out);
-if (args.Length is 1 or 2 && args[0] == "--draw")
+if (args.Length is >= 1 and <= 3 && args[0] == "--draw")
 {
     var frames = 300;
-    if (args.Length == 2 && (!int.TryParse(args[1], out frames) || frames < 1))
+    var drawWidth = DrawBenchmark.DefaultWidth;
+    var drawHeight = DrawBenchmark.DefaultHeight;
+    if ((args.Length >= 2 && (!int.TryParse(args[1], out frames) || frames < 1)) || (args.Length == 3 && !TrySize(args[2], out drawWidth, out drawHeight)))
     {
-        Console.Error.WriteLine("--draw takes a positive number of frames");
+        Console.Error.WriteLine("--draw takes a positive number of frames and a size WxH");
         return 2;
     }
-    return DrawBenchmark.Run(Console.Out, frames);
+    return DrawBenchmark.Run(Console.Out, frames, drawWidth, drawHeight);
 }
 if (args.Length is 1 or 2 && args[0] == "--all") return AllBenchmarks.Run(Console.Out, Rounds(args, StartUpBenchmark.DefaultRounds));
 if (args.Length is 1 or 2 && args[0] == "--startup") return StartUpBenchmark.Run(Console.Out, Rounds(args, StartUpBenchmark.DefaultRounds));

@@ -32,6 +32,8 @@ public sealed class GameOptions
                              directory (or an empty --data-dir) and say whether the log
                              and the data files came out the same (exit code 1 if not)
           --cache-dir DIR    keep rasterised pictures here (default: the user's cache folder)
+          --no-backdrop-cache  draw every picture every frame instead of keeping the
+                             unchanging back of the screen in one texture (to compare)
           --report-startup   print when the first frame and each scene's first full frame came
                              and the peak memory (for the start-up benchmark)
           --help             show this text
@@ -55,6 +57,7 @@ public sealed class GameOptions
     public string? ReplayPath { get; private set; }
     public string? CacheDirectory { get; private set; }
     public bool ReportStartUp { get; private set; }
+    public bool NoBackdropCache { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the options.</summary>
@@ -87,6 +90,7 @@ public sealed class GameOptions
                 case "--replay": o.ReplayPath = Value(args, ref i); break;
                 case "--cache-dir": o.CacheDirectory = Value(args, ref i); break;
                 case "--report-startup": o.ReportStartUp = true; break;
+                case "--no-backdrop-cache": o.NoBackdropCache = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new GameOptionsException($"unknown option '{name}'");
             }

@@ -112,6 +112,7 @@ try
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         PictureCacheDirectory = Path.Combine(options.CacheDirectory ?? DesktopPlatform.DefaultCacheDirectory(), "pictures"),
+        CacheBackdrop = !options.NoBackdropCache,
         // A recorded run steps exactly as its replay will.
         FixedClock = options.RecordPath is not null,
     });

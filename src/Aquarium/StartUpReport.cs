@@ -48,9 +48,6 @@ public sealed class StartUpReport
     public void Exit()
     {
         using var self = Process.GetCurrentProcess();
-        var gc = GC.GetGCMemoryInfo();
-        File.Copy("/proc/self/smaps", "/tmp/h16b-smaps.txt", true);
-        Write($"heap {gc.HeapSizeBytes/1048576} committed {gc.TotalCommittedBytes/1048576} rss {self.WorkingSet64/1048576} total-alloc {GC.GetTotalAllocatedBytes()/1048576}");
         Write(string.Create(CultureInfo.InvariantCulture, $"peak-kb {self.PeakWorkingSet64 / 1024}"));
     }
 

@@ -59,6 +59,38 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(a.Pixels, b.Pixels);
     }
 
+    [SkippableTheory]
+    [InlineData("MainScene")]
+    [InlineData("AquariumCleaning")]
+    public void The_cached_backdrop_leaves_the_frame_as_drawn_sprite_by_sprite(string scene)
+    {
+        // Long enough for the back of the scene to settle into its texture and be replayed many times.
+        Skip.If(_display.Name is null, _display.Problem);
+        PngImage Shot(string name, params string[] extra)
+        {
+            var path = Path.Combine(_dir, name + ".png");
+            string[] args = ["--frames", "120", "--seed", "5", "--scene", scene, "--screenshot", path, "--window", "1280x720",
+                "--data-dir", Path.Combine(_dir, name), "--cache-dir", Path.Combine(_dir, "cache"), .. extra];
+            var result = GameProcess.Run(args, _display.Name);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Error}");
+            return PngImage.Load(path);
+        }
+        var cached = Shot("cached");
+        var direct = Shot("direct", "--no-backdrop-cache");
+
+        Assert.True(direct.DistinctColours() > 16, "the frame looks blank");
+        Assert.Equal((direct.Width, direct.Height), (cached.Width, cached.Height));
+        // The GL may round a blend in a texture one step off the window's: no more than that.
+        var worst = 0;
+        for (var i = 0; i < direct.Pixels.Length; i++)
+        {
+            var a = direct.Pixels[i];
+            var b = cached.Pixels[i];
+            worst = Math.Max(worst, Math.Max(Math.Max(Math.Abs(a.Red - b.Red), Math.Abs(a.Green - b.Green)), Math.Max(Math.Abs(a.Blue - b.Blue), Math.Abs(a.Alpha - b.Alpha))));
+        }
+        Assert.True(worst <= 1, $"a channel differs by {worst}");
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_dir, recursive: true); }

@@ -13,7 +13,7 @@ namespace Aquarium.Engine.Raylib.Graphics;
 /// are premultiplied textures drawn on their four corners (so rotation, mirroring and pivots come
 /// for free); text is laid out in its rectangle; clips become scissor rectangles.
 /// </summary>
-public sealed class RaylibRenderer
+public sealed class RaylibRenderer : IDisposable
 {
     /// <summary>Letter spacing as a share of the font size.</summary>
     public const float SpacingPerSize = 0.02f;
@@ -27,12 +27,15 @@ public sealed class RaylibRenderer
     private readonly TextureCache _textures;
     private readonly Log _log;
     private readonly DrawList _drawList = new();
+    private readonly BackdropCache _backdrop = new();
     private readonly Dictionary<LayoutKey, CachedLayout> _layouts = [];
     private readonly List<LayoutKey> _staleLayouts = [];
     private readonly List<int> _retry = [];
     private Texture2D[] _resolved = [];
     private BlendMode _blend;
     private long _frame;
+    private bool _cacheBackdrop = true;
+    private bool _cleared;
 
     public RaylibRenderer(FontProvider fonts, TextureCache textures, Log log)
     {
@@ -40,6 +43,26 @@ public sealed class RaylibRenderer
         _textures = textures;
         _log = log;
     }
+
+    /// <summary>
+    /// Whether the unchanging back of a frame is drawn once into a texture and replayed (on by
+    /// default; off draws every sprite every frame, to compare against).
+    /// </summary>
+    public bool CacheBackdrop
+    {
+        get => _cacheBackdrop;
+        set
+        {
+            _cacheBackdrop = value;
+            if (!value) _backdrop.Drop();
+        }
+    }
+
+    /// <summary>Leading draws the backdrop texture stood for in the last frame (0: none).</summary>
+    public int BackdropDraws { get; private set; }
+
+    /// <summary>Times the backdrop texture was drawn again.</summary>
+    public int BackdropRebuilds => _backdrop.Rebuilds;
 
     /// <summary>The list drawn last frame (for diagnostics).</summary>
     public DrawList LastDrawList => _drawList;
@@ -52,6 +75,7 @@ public sealed class RaylibRenderer
         var canvas = world.GetService<CanvasRenderer>();
         if (canvas is null) return;
         canvas.Build(_drawList);
+        _cleared = true;
         Draw(_drawList);
         if (_frame % 60 == 0) DropStaleLayouts();
     }
@@ -66,7 +90,28 @@ public sealed class RaylibRenderer
         _blend = BlendMode.Alpha;
         var clipped = false;
         var commands = list.Commands;
-        for (var i = 0; i < commands.Length; i++)
+        var first = 0;
+        BackdropDraws = 0;
+        // The cached picture replaces the whole screen, so only a frame cleared to the water (as Draw(World) does) may use it.
+        if (_cacheBackdrop && _cleared)
+        {
+            first = _backdrop.Plan(commands, _resolved, list.ScreenWidth, height, out var rebuild);
+            if (rebuild)
+            {
+                _backdrop.BeginRebuild(list.ScreenWidth, height, Water);
+                for (var i = 0; i < first; i++) DrawSprite(in commands[i], _resolved[i], height);
+                BackdropCache.EndRebuild();
+            }
+            if (first > 0)
+            {
+                // Opaque everywhere (cleared to the water), so blending it leaves exactly its pixels.
+                SetBlend(BlendMode.AlphaPremultiply);
+                _backdrop.Replay();
+                BackdropDraws = first;
+            }
+        }
+        _cleared = false;
+        for (var i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
@@ -229,6 +274,8 @@ public sealed class RaylibRenderer
         if (mode == BlendMode.Alpha) RL.EndBlendMode();
         else RL.BeginBlendMode(mode);
     }
+
+    public void Dispose() => _backdrop.Dispose();
 
     private static Vector2 Flip(Vector2 p, int height) => new(p.X, height - p.Y);
 

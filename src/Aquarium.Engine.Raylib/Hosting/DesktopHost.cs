@@ -55,7 +55,7 @@ public sealed class DesktopHost : IDisposable
         Fonts = new FontProvider(world.Log, font);
         Textures = new TextureCache(new SvgRasterizer(), world.Log,
             options.PictureCacheDirectory is { } cache ? new PictureDiskCache(cache) : null);
-        Renderer = new RaylibRenderer(Fonts, Textures, world.Log);
+        Renderer = new RaylibRenderer(Fonts, Textures, world.Log) { CacheBackdrop = options.CacheBackdrop };
 
         World.InputSource = _input;
         World.Render = Renderer.Draw;
@@ -171,6 +171,7 @@ public sealed class DesktopHost : IDisposable
         SendQuit();
         World.Render = null;
         World.InputSource = null;
+        Renderer.Dispose();
         Textures.Dispose();
         Fonts.Dispose();
         if (_windowOpen) RL.CloseWindow();

@@ -32,6 +32,9 @@ public sealed class DesktopHostOptions
     /// <summary>Where rasterised pictures are kept between runs; null keeps none.</summary>
     public string? PictureCacheDirectory { get; init; }
 
+    /// <summary>Whether the unchanging back of the frame is drawn once and replayed (see <see cref="Graphics.RaylibRenderer.CacheBackdrop"/>).</summary>
+    public bool CacheBackdrop { get; init; } = true;
+
     /// <summary>Called after each frame is presented (for start-up reports).</summary>
     public Action? FramePresented { get; init; }
 }

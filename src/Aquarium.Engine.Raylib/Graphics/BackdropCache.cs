@@ -1,0 +1,156 @@
+using System.Numerics;
+using Aquarium.Engine.UI;
+using Raylib_cs;
+using EngineColor = Aquarium.Engine.Mathematics.Color;
+
+namespace Aquarium.Engine.Raylib.Graphics;
+
+/// <summary>
+/// Remembers the back of the frame: the leading run of sprites in the draw list whose picture,
+/// corners, tint and texture have not changed for a while (room walls, backdrops, shelves). The
+/// renderer draws that run once into a screen-sized render texture, cleared to the water colour
+/// as the screen is, and then shows it as one opaque quad per frame. The texture holds the very
+/// pixels the screen would have (same blending, same order, same 8 bits a channel), so the frame
+/// looks the same; any change in the run, a new screen size or a swapped texture drops it.
+/// </summary>
+internal sealed class BackdropCache : IDisposable
+{
+    /// <summary>A render texture not shown for this many frames is freed.</summary>
+    public const int IdleFrames = 120;
+
+    /// <summary>A sprite joins the run once it has stayed the same for this many frames, so a moving one never costs a rebuild.</summary>
+    public const int StableFrames = 10;
+
+    /// <summary>Fewer sprites than this are cheaper to draw than to replay.</summary>
+    public const int MinimumRun = 2;
+
+    private Signature[] _last = [];
+    private int[] _age = [];
+    private int _lastCount;
+    private RenderTexture2D _target;
+    private int _width;
+    private int _height;
+    private int _planWidth;
+    private int _planHeight;
+    private int _idle;
+
+    /// <summary>Leading commands the render texture holds; 0 when it holds nothing.</summary>
+    public int Cached { get; private set; }
+
+    /// <summary>Render textures drawn so far (for tests and diagnostics).</summary>
+    public int Rebuilds { get; private set; }
+
+    /// <summary>
+    /// Compares this frame's list with the last one. Returns how many leading commands the cache
+    /// should stand for this frame (0: draw them all), and whether they must be drawn into it first.
+    /// </summary>
+    public int Plan(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<Texture2D> textures, int width, int height, out bool rebuild)
+    {
+        rebuild = false;
+        if (_last.Length < commands.Length)
+        {
+            var size = Math.Max(commands.Length, _last.Length * 2);
+            Array.Resize(ref _last, size);
+            Array.Resize(ref _age, size);
+        }
+        if (width != _planWidth || height != _planHeight)
+        {
+            // A new size moves everything: start counting again.
+            Cached = 0;
+            _lastCount = 0;
+            _planWidth = width;
+            _planHeight = height;
+        }
+
+        var run = 0;
+        var inRun = true;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            var signature = new Signature(in c, textures[i]);
+            var same = i < _lastCount && _last[i].Equals(in signature);
+            _age[i] = same ? Math.Min(_age[i] + 1, StableFrames) : 0;
+            _last[i] = signature;
+            // Only sprites: text and clips end the run.
+            if (i < Cached && !same) Cached = 0;
+            if (inRun && c.Kind == DrawCommandKind.Sprite && _age[i] >= StableFrames) run++;
+            else inRun = false;
+        }
+        for (var i = commands.Length; i < _lastCount; i++) _last[i] = default;
+        if (Cached > commands.Length) Cached = 0;
+        _lastCount = commands.Length;
+
+        if (run > Cached && run >= MinimumRun && width > 0 && height > 0)
+        {
+            rebuild = true;
+            Cached = run;
+        }
+        if (Cached >= MinimumRun)
+        {
+            _idle = 0;
+            return Cached;
+        }
+        if (++_idle > IdleFrames && _target.Id != 0) Unload();
+        return 0;
+    }
+
+    /// <summary>Starts drawing into the render texture (made or remade at the screen's size).</summary>
+    public void BeginRebuild(int width, int height, Color clear)
+    {
+        if (_target.Id == 0 || _width != width || _height != height)
+        {
+            Unload();
+            _target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+            _width = width;
+            _height = height;
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_target);
+        Raylib_cs.Raylib.ClearBackground(clear);
+        Rebuilds++;
+    }
+
+    public static void EndRebuild() => Raylib_cs.Raylib.EndTextureMode();
+
+    /// <summary>Shows the cached run: render textures are stored bottom row first, hence the negative height.</summary>
+    public void Replay()
+    {
+        var texture = _target.Texture;
+        Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height),
+            new Rectangle(0f, 0f, texture.Width, texture.Height), Vector2.Zero, 0f, Color.White);
+    }
+
+    /// <summary>Forgets the run and frees the texture (the cache is turned off).</summary>
+    public void Drop()
+    {
+        _lastCount = 0;
+        Unload();
+    }
+
+    public void Dispose() => Unload();
+
+    private void Unload()
+    {
+        Cached = 0;
+        if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        _width = 0;
+        _height = 0;
+    }
+
+    // What decides a sprite's pixels: its picture and the texture drawn for it, its corners and its tint.
+    private readonly struct Signature(in DrawCommand c, Texture2D texture)
+    {
+        private readonly DrawCommandKind _kind = c.Kind;
+        private readonly object? _sprite = c.Sprite;
+        private readonly Vector2 _c0 = c.Corner0, _c1 = c.Corner1, _c2 = c.Corner2, _c3 = c.Corner3;
+        private readonly EngineColor _color = c.Color;
+        private readonly uint _texture = texture.Id;
+        private readonly int _textureWidth = texture.Width;
+        private readonly int _textureHeight = texture.Height;
+
+        public bool Equals(in Signature o) =>
+            _kind == o._kind && ReferenceEquals(_sprite, o._sprite) && _texture == o._texture
+            && _textureWidth == o._textureWidth && _textureHeight == o._textureHeight
+            && _c0 == o._c0 && _c1 == o._c1 && _c2 == o._c2 && _c3 == o._c3 && _color.Equals(o._color);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Aquarium.Engine.Raylib.Graphics;
+using Aquarium.Engine.UI;
+using Raylib_cs;
+using EngineColor = Aquarium.Engine.Mathematics.Color;
+
+namespace Aquarium.Smoke;
+
+/// <summary>Which leading draws the renderer may replay from its backdrop texture, frame by frame.</summary>
+public sealed class BackdropCacheTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private static readonly Sprite Wall = new("wall", 100, 100);
+    private static readonly Sprite Shelf = new("shelf", 50, 20);
+    private static readonly Sprite Fish = new("fish", 10, 10);
+
+    // Four sprites: wall, shelf, shelf, fish; then a label.
+    private static DrawCommand[] Frame()
+    {
+        var commands = new DrawCommand[5];
+        for (var i = 0; i < 4; i++)
+        {
+            commands[i].Kind = DrawCommandKind.Sprite;
+            commands[i].Sprite = i switch { 0 => Wall, 3 => Fish, _ => Shelf };
+            commands[i].Corner0 = new Vector2(10 * i, 0);
+            commands[i].Corner1 = new Vector2(10 * i, 50);
+            commands[i].Corner2 = new Vector2(10 * i + 50, 50);
+            commands[i].Corner3 = new Vector2(10 * i + 50, 0);
+            commands[i].Color = new EngineColor(1, 1, 1);
+        }
+        commands[4].Kind = DrawCommandKind.Text;
+        commands[4].Text = "coins";
+        return commands;
+    }
+
+    private static Texture2D[] Textures() =>
+        [new() { Id = 1, Width = 100, Height = 100 }, new() { Id = 2, Width = 50, Height = 20 }, new() { Id = 2, Width = 50, Height = 20 }, new() { Id = 3, Width = 10, Height = 10 }, default];
+
+    // Runs frames of the same list; returns the last frame's run and how many frames asked for a rebuild.
+    private static (int Run, int Rebuilds) Run(BackdropCache cache, DrawCommand[] commands, Texture2D[] textures, int frames, int width = Width, int height = Height)
+    {
+        var run = 0;
+        var rebuilds = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            run = cache.Plan(commands, textures, width, height, out var rebuild);
+            if (rebuild) rebuilds++;
+        }
+        return (run, rebuilds);
+    }
+
+    [Fact]
+    public void An_unchanging_back_is_drawn_once_after_ten_frames_and_replayed_after()
+    {
+        using var cache = new BackdropCache();
+        var commands = Frame();
+        var textures = Textures();
+
+        Assert.Equal((0, 0), Run(cache, commands, textures, 10)); // nine frames unchanged are not yet enough
+        Assert.Equal((4, 1), Run(cache, commands, textures, 1));  // the text ends the run
+        Assert.Equal((4, 0), Run(cache, commands, textures, 100));
+
+        // The fish swims off: the three in front of it are drawn again into the texture at once.
+        commands[3].Corner0.X += 1f;
+        Assert.Equal((3, 1), Run(cache, commands, textures, 1));
+    }
+
+    [Fact]
+    public void A_sprite_moving_every_frame_ends_the_run_before_it()
+    {
+        using var cache = new BackdropCache();
+        var commands = Frame();
+        var textures = Textures();
+        for (var i = 0; i < 30; i++)
+        {
+            commands[3].Corner0.X += 1f;
+            var run = cache.Plan(commands, textures, Width, Height, out var rebuild);
+            Assert.Equal(i < 10 ? 0 : 3, run);
+            Assert.Equal(i == 10, rebuild);
+        }
+
+        // The back itself moving: nothing is kept.
+        for (var i = 0; i < 30; i++)
+        {
+            commands[0].Corner2.Y += 1f;
+            Assert.Equal(0, cache.Plan(commands, textures, Width, Height, out var rebuild));
+            Assert.False(rebuild);
+        }
+    }
+
+    public static TheoryData<string> Changes => ["corner", "tint", "picture", "texture", "texture size", "kind", "shorter list"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Any_change_in_the_cached_run_drops_it_until_it_settles_again(string change)
+    {
+        using var cache = new BackdropCache();
+        var commands = Frame();
+        var textures = Textures();
+        Assert.Equal((4, 1), Run(cache, commands, textures, 11));
+
+        switch (change)
+        {
+            case "corner": commands[1].Corner1.Y += 0.5f; break;
+            case "tint": commands[1].Color = new EngineColor(1, 1, 1, 0.99f); break;
+            case "picture": commands[1].Sprite = Wall; break;
+            case "texture": textures[1].Id = 9; break;        // the sharp picture replaced a stand-in
+            case "texture size": textures[1].Width = 51; break;
+            case "kind": commands[1].Kind = DrawCommandKind.PushClip; break;
+            case "shorter list": commands = commands[..1]; break;
+        }
+        // Only the wall is left in front of the change: too little to be worth a texture.
+        Assert.Equal((0, 0), Run(cache, commands, textures, 10));
+        Assert.Equal(change is "kind" or "shorter list" ? (0, 0) : (4, 1), Run(cache, commands, textures, 1));
+    }
+
+    [Fact]
+    public void A_new_screen_size_starts_counting_again()
+    {
+        using var cache = new BackdropCache();
+        var commands = Frame();
+        var textures = Textures();
+        Assert.Equal((4, 1), Run(cache, commands, textures, 11));
+        Assert.Equal((0, 0), Run(cache, commands, textures, 10, 1920, 1080));
+        Assert.Equal((4, 1), Run(cache, commands, textures, 1, 1920, 1080));
+    }
+}
