@@ -3,6 +3,7 @@ using Aquarium.Engine.Input;
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Cleaning;
 
 namespace Aquarium.Game.Doctor;
 
@@ -16,15 +17,11 @@ public class ItemDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler
     public const string TopLimitPath = "Canvas/TopLimit";
     public const string NoTopLimitMessage = "There is no 'TopLimit' game object on the scene!";
 
-    /// <summary>Screen depth that lands on the interface plane.</summary>
-    private const float ScreenDepth = 100f;
-
     /// <summary>The depth a tool rests at, in local units.</summary>
     private const float HomeDepth = 10f;
 
     private const float HomeDistance = 0.2f;
     private const float HomeSlowdown = 1.5f;
-    private const float CanvasUnitsPerWorldUnit = 108f;
 
     public float draggingSpeed = 10f;
     public Transform? topLimitTransform;
@@ -100,14 +97,9 @@ public class ItemDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     private void Follow()
     {
-        // The offset is in pixels of the 1920x1080 design and scales with the display, as the
-        // tool's picture does; a finger in a window's empty margin keeps the tool in view.
-        var camera = World.RequireService<Camera>();
-        var pixelsPerDesignPixel = 1f / (CanvasUnitsPerWorldUnit * camera.WorldPerPixel);
-        var view = camera.Viewport;
-        var p = Vector2.Clamp(World.Input.PointerPosition + new Vector2(offsetVector.X, offsetVector.Y) * pixelsPerDesignPixel, view.min, view.max);
-        screenPoint = new Vector3(p.X, p.Y, ScreenDepth);
-        targetPosition = camera.ScreenToWorldPoint(screenPoint);
+        // The same finger offset and view clamp as every other dragged tool in the game.
+        screenPoint = PointerFollowDrag.PointerTarget(World, offsetVector);
+        targetPosition = World.RequireService<Camera>().ScreenToWorldPoint(screenPoint);
         if (targetPosition.Y >= topLimit.Y) targetPosition.Y = topLimit.Y;
         Transform.Position = Vector3.Lerp(Transform.Position, targetPosition, MathUtil.Clamp01(draggingSpeed * World.Clock.DeltaTime));
     }
