@@ -14,9 +14,6 @@ namespace Aquarium.Game.Doctor;
 /// </summary>
 internal static class DoctorJump
 {
-    private const float CoverSeconds = 0.8f;
-    private const int CarryFrames = 40;
-
     /// <summary>Run by the level's start, once per process, when the start-up options ask for a patient.</summary>
     public static void ApplyRequested(LevelManager level)
     {
@@ -40,19 +37,13 @@ internal static class DoctorJump
 
     private static IEnumerator ScriptedFinger(World world, HoldItemOverItem tool)
     {
-        yield return Wait.Seconds(CoverSeconds);
+        yield return Wait.Seconds(DoctorShowcase.CoverSeconds);
         if (tool.targetItems.Count == 0) yield break;
         var camera = world.RequireService<Camera>();
         Vector2 ScreenOf(GameObject obj) => camera.WorldToScreen2(obj.Transform.Position);
         var finger = new ScriptedInputSource();
         world.InputSource = finger;
-        var from = ScreenOf(tool.GameObject);
-        finger.PointerDown(from);
-        for (var i = 1; i <= CarryFrames; i++)
-        {
-            yield return Wait.Seconds(0f);
-            finger.PointerTo(Vector2.Lerp(from, ScreenOf(tool.targetItems[0]), i / (float)CarryFrames));
-        }
+        yield return DoctorShowcase.CarryOnto(world, finger, tool.GameObject, tool.targetItems[0]);
         for (var frame = 0; ; frame++)
         {
             yield return Wait.Seconds(0f);

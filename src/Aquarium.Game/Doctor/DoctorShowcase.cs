@@ -14,7 +14,8 @@ namespace Aquarium.Game.Doctor;
 /// </summary>
 internal static class DoctorShowcase
 {
-    private const float CoverSeconds = 0.8f;
+    /// <summary>How long the scripted finger waits for the transition cover to go.</summary>
+    public const float CoverSeconds = 0.8f;
     private const int CarryFrames = 40;
     private const int GlideFrames = 30;
     private const int RestFrames = 20;
@@ -49,7 +50,8 @@ internal static class DoctorShowcase
 
     private static Vector2 ScreenOf(World world, Vector3 position) => world.RequireService<Camera>().WorldToScreen2(position);
 
-    private static IEnumerator Carry(World world, ScriptedInputSource finger, GameObject tool, GameObject target)
+    /// <summary>Puts the finger on the tool and carries it onto the target in a steady glide, still pressed.</summary>
+    public static IEnumerator CarryOnto(World world, ScriptedInputSource finger, GameObject tool, GameObject target)
     {
         var from = ScreenOf(world, tool.Transform.Position);
         finger.PointerDown(from);
@@ -58,6 +60,11 @@ internal static class DoctorShowcase
             yield return Wait.Seconds(0f);
             finger.PointerTo(Vector2.Lerp(from, ScreenOf(world, target.Transform.Position), i / (float)CarryFrames));
         }
+    }
+
+    private static IEnumerator Carry(World world, ScriptedInputSource finger, GameObject tool, GameObject target)
+    {
+        yield return CarryOnto(world, finger, tool, target);
         for (var i = 0; i < RestFrames; i++) yield return Wait.Seconds(0f);
         finger.PointerUp();
     }
