@@ -10,7 +10,8 @@ namespace Aquarium.Game.Doctor;
 /// <summary>
 /// A developer's short cut for looking at the doctor scene: it taps a patient's card at once
 /// and, if asked, lets a scripted finger carry one of the patient's tools onto its first injury
-/// and keep working there (rubbing a little for a rub tool), so a tool at work can be seen.
+/// and keep working there (rubbing a little for a rub tool, tapping the first entry of a pop-up
+/// the drop opens), so a tool at work can be seen.
 /// </summary>
 internal static class DoctorJump
 {
@@ -44,6 +45,12 @@ internal static class DoctorJump
         var finger = new ScriptedInputSource();
         world.InputSource = finger;
         yield return DoctorShowcase.CarryOnto(world, finger, tool.GameObject, tool.targetItems[0]);
+        if (DoctorShowcase.EntriesOpenedBy(tool) is { } entries)
+        {
+            // The drop opened a pop-up of entries: let go and tap the first one.
+            yield return DoctorShowcase.ChooseFirstEntry(world, finger, entries);
+            yield break;
+        }
         for (var frame = 0; ; frame++)
         {
             yield return Wait.Seconds(0f);

@@ -4,6 +4,7 @@ using Aquarium.Engine.Input;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Rewards;
 
 namespace Aquarium.Game.Doctor;
 
@@ -20,6 +21,7 @@ internal static class DoctorShowcase
     private const int GlideFrames = 30;
     private const int RestFrames = 20;
     private const float SecondsBetweenTaps = 0.9f;
+    private const float EntrySettleSeconds = 0.7f;
 
     public static bool TryStart(LevelManager level, string tool)
     {
@@ -60,6 +62,25 @@ internal static class DoctorShowcase
             yield return Wait.Seconds(0f);
             finger.PointerTo(Vector2.Lerp(from, ScreenOf(world, target.Transform.Position), i / (float)CarryFrames));
         }
+    }
+
+    /// <summary>The entry row of the pop-up the tool's first target opens, if its drop opens one.</summary>
+    public static DynamicContentSize? EntriesOpenedBy(HoldItemOverItem tool)
+    {
+        if (!tool.opensPopup || tool.justOpensPopup || tool.goesToAppropriatePositionAndAnimate) return null;
+        var popUp = tool.opensAppropriatePanel && tool.popupItems.Length > 0 ? tool.popupItems[0] : tool.itemPopup;
+        return popUp?.GetComponent<DoctorPopUp>() is { entryLists.Count: > 0 } doctorPopUp ? doctorPopUp.entryLists[0] : null;
+    }
+
+    /// <summary>Lifts the finger, waits for the pop-up to settle and taps the row's first entry.</summary>
+    public static IEnumerator ChooseFirstEntry(World world, ScriptedInputSource finger, DynamicContentSize entries)
+    {
+        finger.PointerUp();
+        yield return Wait.Seconds(EntrySettleSeconds);
+        if (entries.Transform.ChildCount == 0 || !entries.GameObject.ActiveInHierarchy) yield break;
+        finger.PointerDown(ScreenOf(world, entries.Transform.GetChild(0).Position));
+        yield return Wait.Seconds(0f);
+        finger.PointerUp();
     }
 
     private static IEnumerator Carry(World world, ScriptedInputSource finger, GameObject tool, GameObject target)

@@ -65,7 +65,14 @@ public sealed class DoctorDetourTests
                 game.RunUntil(() => game.Tool("Tweezers").itemsDone[0], 8f, "the tweezers finish");
                 game.WaitHome("Tweezers");
                 game.Treat("Pill");
-                game.Treat("CoolPatch");
+                // The hammers pop-up left by its close button, then a hammer chosen on the next drop.
+                var hammerCase = game.Tool("HammerCase");
+                game.DropOn("HammerCase", hammerCase.targetItems[0]);
+                game.RunUntil(() => game.IsOpen("PopUpHammers"), 2f, "the hammers pop-up opens");
+                game.RunFor(0.5f);
+                game.Game.Click("Canvas/PopUps/PopUpHammers/AnimationHolder/Body/ButtonExit");
+                game.WaitHome("HammerCase");
+                game.Treat("HammerCase");
                 break;
             case 3:
                 game.DropOn("Plaster", game.Tool("Plaster").targetItems[0]);

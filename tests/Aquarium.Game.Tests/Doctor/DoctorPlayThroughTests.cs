@@ -3,7 +3,7 @@ using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Tests.Doctor;
 
-/// <summary>The patients whose tools are all held, rubbed or dropped, played to the end as a child plays them.</summary>
+/// <summary>The patients whose tools are all held, rubbed or dropped (one onto a pop-up of entries), played to the end as a child plays them.</summary>
 [Collection("Game")]
 public sealed class DoctorPlayThroughTests
 {
@@ -13,7 +13,7 @@ public sealed class DoctorPlayThroughTests
         foreach (var seed in new[] { 1, 2, 3, 4 })
         {
             data.Add(1, ["Sponge", "Ointment", "IcePack"], seed);
-            data.Add(2, ["Pill", "CoolPatch", "Tweezers"], seed);
+            data.Add(2, ["Pill", "HammerCase", "Tweezers"], seed);
             data.Add(3, ["Spray", "Plaster", "Dryer"], seed);
         }
         return data;

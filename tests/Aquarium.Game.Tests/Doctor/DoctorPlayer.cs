@@ -4,8 +4,8 @@ namespace Aquarium.Game.Tests.Doctor;
 
 /// <summary>
 /// Treats a tool's injuries the way its kind is used: held still over each injury, rubbed over
-/// it, or carried onto it and let go. Used by the play-through tests and wherever a test needs
-/// a tool finished first.
+/// it, or carried onto it and let go (and, where the drop opens a pop-up of entries, one entry
+/// tapped). Used by the play-through tests and wherever a test needs a tool finished first.
 /// </summary>
 internal static class DoctorPlayer
 {
@@ -43,9 +43,23 @@ internal static class DoctorPlayer
             game.Press(toolName);
             game.CarryTo(target);
             game.Lift();
+            if (EntriesOpenedBy(tool, i) is { } popUp)
+            {
+                var list = popUp.GetComponent<DoctorPopUp>()!.entryLists[0];
+                var entry = list.Transform.GetChild(i % list.Transform.ChildCount).GameObject.Name;
+                game.ChooseEntry(popUp.Name, list.GameObject.Name, entry);
+            }
             var index = i;
             game.RunUntil(() => tool.itemsDone[index], 8f, $"{toolName} has treated {target.Name}");
             game.WaitHome(toolName);
         }
+    }
+
+    /// <summary>The pop-up of entries a drop on target i opens, if the tool opens one there.</summary>
+    private static Aquarium.Engine.Scene.GameObject? EntriesOpenedBy(HoldItemOverItem tool, int i)
+    {
+        if (!tool.opensPopup || tool.justOpensPopup || tool.goesToAppropriatePositionAndAnimate) return null;
+        var popUp = tool.opensAppropriatePanel ? tool.popupItems[i] : tool.itemPopup;
+        return popUp?.GetComponent<DoctorPopUp>() is { entryLists.Count: > 0 } ? popUp : null;
     }
 }

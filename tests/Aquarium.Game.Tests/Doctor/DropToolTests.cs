@@ -14,24 +14,25 @@ public sealed class DropToolTests
     [Fact]
     public void A_plain_drop_treats_each_target_on_arrival_and_the_last_one_counts_the_tool_at_once()
     {
-        using var game = new DoctorGame(seed: 3);
-        game.ChoosePatient(2);
-        var patch = game.Tool("CoolPatch");
-        Assert.Equal(2, patch.targetItems.Count);
-        for (var i = 0; i < patch.targetItems.Count; i++)
+        using var game = new DoctorGame(seed: 4);
+        game.ChoosePatient(3);
+        game.Treat("Spray");
+        var plaster = game.Tool("Plaster");
+        Assert.Equal(2, plaster.targetItems.Count);
+        for (var i = 0; i < plaster.targetItems.Count; i++)
         {
-            var bruise = patch.targetItems[i];
-            game.Press("CoolPatch");
-            game.CarryTo(bruise);
-            Assert.True(patch.itemsDone[i]);
-            Assert.Equal("doctor/cool_patch", bruise.GetComponent<TargetItem>()!.imageHolderForAnimatedSprite!.sprite!.Name);
-            Assert.Equal(bruise.Name + "Active", bruise.Transform.Find("AnimationHolder")!.GameObject.GetComponent<Animator>()!.CurrentStateName);
-            Assert.Contains(bruise.Name, game.Log);
-            Assert.Equal(i == 1 ? 1 : 0, game.Level.itemsUsedCounter);
+            var cut = plaster.targetItems[i];
+            game.Press("Plaster");
+            game.CarryTo(cut);
+            Assert.True(plaster.itemsDone[i]);
+            Assert.Equal("doctor/plaster_strip", cut.GetComponent<TargetItem>()!.imageHolderForAnimatedSprite!.sprite!.Name);
+            Assert.Equal(cut.Name + "Active", cut.Transform.Find("AnimationHolder")!.GameObject.GetComponent<Animator>()!.CurrentStateName);
+            Assert.Contains(cut.Name, game.Log);
+            Assert.Equal(i == 1 ? 2 : 1, game.Level.itemsUsedCounter);
             game.Lift();
-            game.WaitHome("CoolPatch");
+            game.WaitHome("Plaster");
         }
-        Assert.Equal("ItemDoneAnimation", patch.finishedUsingItemMarkHolder!.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("ItemDoneAnimation", plaster.finishedUsingItemMarkHolder!.GetComponent<Animator>()!.CurrentStateName);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Tests.Doctor;
 
-/// <summary>Pop-up entries, the flashlight earned in the bubble game and the throat spray that works only in the throat.</summary>
+/// <summary>Pop-up entries (plasters, thermometers, the octopus's hammers), the flashlight earned in the bubble game and the throat spray that works only in the throat.</summary>
 [Collection("Game")]
 public sealed class PopUpEntryTests
 {
@@ -16,7 +16,7 @@ public sealed class PopUpEntryTests
     public void Every_entry_hides_its_badge()
     {
         using var game = new DoctorGame();
-        foreach (var holder in new[] { game.Level.thermometersHolder!, game.Level.plastersHolder!, game.Tool("PlasterBox").popupItems[1].Transform.Find("AnimationHolder/Body/Bandages")! })
+        foreach (var holder in new[] { game.Level.hammersHolder!, game.Level.thermometersHolder!, game.Level.plastersHolder!, game.Tool("PlasterBox").popupItems[1].Transform.Find("AnimationHolder/Body/Bandages")! })
             Assert.All(holder.Children, e => Assert.False(e.Find("PlasterBGWatchVideo")!.GameObject.GetComponent<Image>()!.Enabled));
     }
 
@@ -57,6 +57,68 @@ public sealed class PopUpEntryTests
         // A second drop on a done scrape opens nothing more and pays nothing more.
         game.RunFor(3f);
         Assert.Equal(55, GlobalVariables.coins);
+    }
+
+    [Theory]
+    [InlineData(1, "Hammer1", "doctor/tool_hammer")]
+    [InlineData(3, "Hammer2", "doctor/tool_hammer_blue")]
+    public void The_hammer_chosen_for_each_arm_knocks_its_spot_and_the_last_arm_counts_the_case(int seed, string firstEntry, string firstSprite)
+    {
+        using var game = new DoctorGame(seed);
+        game.ChoosePatient(2);
+        var hammerCase = game.Tool("HammerCase");
+        var arms = hammerCase.targetItems;
+        Assert.InRange(arms.Count, 1, 2);
+        for (var i = 0; i < arms.Count; i++)
+        {
+            game.DropOn("HammerCase", arms[i]);
+            game.RunUntil(() => game.IsOpen("PopUpHammers"), 2f, "the hammers pop-up opens");
+            // The drop marks the spot; only the chosen hammer counts the case.
+            Assert.True(hammerCase.itemsDone[i]);
+            Assert.Equal(0, game.Level.itemsUsedCounter);
+            Assert.True(DoctorTutorial.tutorialPaused);
+
+            game.ChooseEntry("PopUpHammers", "Hammers", i == 0 ? firstEntry : "Hammer3");
+            var patch = arms[i].GetComponent<TargetItem>()!.imageHolderForAnimatedSprite!;
+            Assert.Equal(i == 0 ? firstSprite : "doctor/tool_hammer_yellow", patch.sprite!.Name);
+            var holder = arms[i].Transform.Find("AnimationHolder")!.GameObject;
+            Assert.Equal(arms[i].Name + "Active", holder.GetComponent<Animator>()!.CurrentStateName);
+            Assert.True(SoundManager.IsSoundPlaying("Hammering"));
+            game.RunUntil(() => !game.IsOpen("PopUpHammers"), 1f, "the hammers pop-up closes");
+            Assert.Equal(i == arms.Count - 1 ? 1 : 0, game.Level.itemsUsedCounter);
+            game.WaitHome("HammerCase");
+            // After its knocks the hammer and the spot are gone from the arm.
+            game.RunFor(1.2f);
+            Assert.Equal(0f, patch.color.A, 2);
+            Assert.Equal(0f, holder.Transform.Find("Injury")!.GameObject.GetComponent<Image>()!.color.A, 2);
+        }
+        Assert.Equal("ItemDoneAnimation", hammerCase.finishedUsingItemMarkHolder!.GetComponent<Animator>()!.CurrentStateName);
+        Assert.False(DoctorTutorial.tutorialPaused);
+        // A drop on a done arm opens no pop-up and counts nothing again.
+        game.DropOn("HammerCase", arms[0]);
+        game.RunFor(1f);
+        Assert.False(game.IsOpen("PopUpHammers"));
+        Assert.Equal(1, game.Level.itemsUsedCounter);
+    }
+
+    [Fact]
+    public void The_hammers_pop_up_closed_early_by_the_back_key_opens_again_on_the_same_arm()
+    {
+        using var game = new DoctorGame(2);
+        game.ChoosePatient(2);
+        var arm = game.Tool("HammerCase").targetItems[0];
+        game.DropOn("HammerCase", arm);
+        game.RunUntil(() => game.IsOpen("PopUpHammers"), 2f, "the hammers pop-up opens");
+        game.RunFor(0.5f);
+        game.Game.Back();
+        game.RunUntil(() => game.World.Find("Canvas/PopUps/PopUpHammers") is null, 2f, "the hammers pop-up closes");
+        game.WaitHome("HammerCase");
+        Assert.True(game.DragOf("Pill").Enabled);
+        Assert.Equal(0, game.Level.itemsUsedCounter);
+
+        game.DropOn("HammerCase", arm);
+        game.ChooseEntry("PopUpHammers", "Hammers", "Hammer2");
+        Assert.Equal("doctor/tool_hammer_blue", arm.GetComponent<TargetItem>()!.imageHolderForAnimatedSprite!.sprite!.Name);
     }
 
     [Fact]
