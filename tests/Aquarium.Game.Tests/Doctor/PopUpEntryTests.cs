@@ -122,6 +122,34 @@ public sealed class PopUpEntryTests
     }
 
     [Fact]
+    public void An_arm_whose_pop_up_was_closed_gets_its_hammer_later_without_counting_the_case_twice()
+    {
+        using var game = new DoctorGame(3);
+        game.ChoosePatient(2);
+        var arms = game.Tool("HammerCase").targetItems;
+        Assert.Equal(2, arms.Count);
+        game.DropOn("HammerCase", arms[0]);
+        game.RunUntil(() => game.IsOpen("PopUpHammers"), 2f, "the hammers pop-up opens");
+        game.RunFor(0.5f);
+        game.Game.Click("Canvas/PopUps/PopUpHammers/AnimationHolder/Body/ButtonExit");
+        game.WaitHome("HammerCase");
+
+        game.DropOn("HammerCase", arms[1]);
+        game.ChooseEntry("PopUpHammers", "Hammers", "Hammer3");
+        game.WaitHome("HammerCase");
+        Assert.Equal(1, game.Level.itemsUsedCounter);
+
+        // The first arm still shows its spot; the case brings the pop-up back there.
+        game.DropOn("HammerCase", arms[0]);
+        game.ChooseEntry("PopUpHammers", "Hammers", "Hammer1");
+        Assert.Equal("doctor/tool_hammer", arms[0].GetComponent<TargetItem>()!.imageHolderForAnimatedSprite!.sprite!.Name);
+        game.RunFor(1.5f);
+        Assert.False(game.IsOpen("PopUpHammers"));
+        Assert.Equal(1, game.Level.itemsUsedCounter);
+        Assert.True(game.DragOf("Pill").Enabled);
+    }
+
+    [Fact]
     public void The_flashlight_ignores_drags_until_its_bubble_game_is_won_and_then_works_with_its_real_pictures()
     {
         using var game = new DoctorGame();
