@@ -152,7 +152,7 @@ public class DoctorTutorial : Behaviour
         }
     }
 
-    /// <summary>The next tool to use: the first unfinished one in child order, or its unfinished predecessor.</summary>
+    /// <summary>The next tool to use: the first unfinished one in child order (or one still waiting for a pop-up entry), or its unfinished predecessor.</summary>
     public GameObject? ChooseTool()
     {
         if (itemsHolder is null) return null;
@@ -163,7 +163,8 @@ public class DoctorTutorial : Behaviour
             if (!go.ActiveInHierarchy) continue;
             if (go.GetComponent<HoldItemOverItem>() is { } tool)
             {
-                if (tool.CheckIfAllItemsAreFinished()) continue;
+                // A spot marked by the drop whose pop-up was closed unchosen still needs this tool.
+                if (tool.CheckIfAllItemsAreFinished() && !tool.AwaitsAnEntry) continue;
                 Log.Info(Message(go, tool.itemNeedsToBeDoneBeforeThisOne ? 1 : 2, NeedsAnotherMessage, prefix: false));
                 var choice = go;
                 if (tool.itemThatNeedToBeDone is { } predecessor)

@@ -27,6 +27,9 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
     // opens it again, or a tool whose drop already marked the target done could never be counted.
     private readonly HashSet<int> _popUpsClosedEarly = [];
 
+    /// <summary>A target the drop marked done still waits for its pop-up entry (the pop-up was closed before one was chosen).</summary>
+    public bool AwaitsAnEntry => _popUpsClosedEarly.Count > 0;
+
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (!Drag.isHoldingItem) return;

@@ -101,4 +101,28 @@ public sealed class HelpingHandTests
         // The flashlight, still in its bubbles, is pointed at: a tap on it opens its game.
         Assert.Same(game.ToolObject("Flashlight"), Tutorial(game).currentObject);
     }
+
+    [Fact]
+    public void The_hand_points_at_a_tool_whose_pop_up_was_closed_before_an_entry_was_chosen()
+    {
+        using var game = new DoctorGame(1);
+        game.ChoosePatient(2);
+        game.Treat("Pill");
+        game.Treat("Tweezers");
+        var hammerCase = game.Tool("HammerCase");
+        Assert.Single(hammerCase.targetItems);
+        game.DropOn("HammerCase", hammerCase.targetItems[0]);
+        game.RunUntil(() => game.IsOpen("PopUpHammers"), 2f, "the hammers pop-up opens");
+        game.RunFor(0.5f);
+        game.Game.Back();
+        game.WaitHome("HammerCase");
+        // Its only spot is marked, but the case is not counted until a hammer is chosen.
+        Assert.True(hammerCase.CheckIfAllItemsAreFinished());
+        Assert.Equal(2, game.Level.itemsUsedCounter);
+
+        TapBackground(game);
+        game.RunFor(3.8f);
+        Assert.True(HandShown(game));
+        Assert.Same(game.ToolObject("HammerCase"), Tutorial(game).currentObject);
+    }
 }
