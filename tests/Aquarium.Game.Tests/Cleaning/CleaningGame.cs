@@ -106,7 +106,11 @@ internal sealed class CleaningGame : IDisposable
     public void Press(GameObject obj) => Press(GrabPoint(obj));
 
     /// <summary>The point nearest the object's centre where a press lands on it and not on something drawn over it.</summary>
-    public Vector2 GrabPoint(GameObject obj)
+    public Vector2 GrabPoint(GameObject obj) => TryGrabPoint(obj) ?? throw new InvalidOperationException(
+        $"'{obj.Name}' can't be pressed anywhere; at its centre {ScreenOf(obj)} is '{World.RequireService<EventSystem>().Raycast(ScreenOf(obj))?.Name}', it is at {obj.Transform.Position} under {obj.Transform.Parent?.GameObject.Name}");
+
+    /// <summary>As <see cref="GrabPoint"/>, or null where nothing of the object can be pressed.</summary>
+    public Vector2? TryGrabPoint(GameObject obj)
     {
         var events = World.RequireService<EventSystem>();
         var rect = (RectTransform)obj.Transform;
@@ -123,7 +127,7 @@ internal sealed class CleaningGame : IDisposable
                 var d = Vector2.Distance(screen, centre);
                 if (d < best.Distance) best = (screen, d);
             }
-        return best.Point ?? throw new InvalidOperationException($"'{obj.Name}' can't be pressed anywhere; at its centre {centre} is '{events.Raycast(centre)?.Name}' under '{events.Raycast(centre)?.Transform.Parent?.GameObject.Name}', it is at {obj.Transform.Position} under {obj.Transform.Parent?.GameObject.Name}");
+        return best.Point;
     }
 
     public void Press(Vector2 screen)
