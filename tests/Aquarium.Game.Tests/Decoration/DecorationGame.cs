@@ -144,7 +144,8 @@ internal sealed class DecorationGame : IDisposable
         throw new InvalidOperationException($"'{item.Name}' does not scroll into view");
     }
 
-    private (Vector2 Min, Vector2 Max) ScreenRect(RectTransform rect)
+    /// <summary>The screen corners of the rect, lower left and upper right.</summary>
+    public (Vector2 Min, Vector2 Max) ScreenRect(RectTransform rect)
     {
         var r = rect.rect;
         var a = ScreenOf(rect.TransformPoint(new Vector3(r.xMin, r.yMin, 0)));
