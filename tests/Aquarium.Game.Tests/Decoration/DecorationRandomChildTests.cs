@@ -27,7 +27,7 @@ public sealed class DecorationRandomChildTests
     public static TheoryData<bool, int> VisitsAndSeeds()
     {
         var data = new TheoryData<bool, int>();
-        foreach (var seed in Enumerable.Range(1, 12))
+        foreach (var seed in Enumerable.Range(1, 40))
         {
             data.Add(true, seed);
             data.Add(false, seed);
@@ -45,6 +45,7 @@ public sealed class DecorationRandomChildTests
         {
             int[] fish;
             int[] decos;
+            int coins;
             using (var game = new DecorationGame(firstVisit ? null : () => StoreSomeTank(random), dataDirectory: dataDirectory))
             {
                 // A fish tapped while the stored tank is rebuilt goes uncounted by the rules; the child starts once it stands.
@@ -57,7 +58,8 @@ public sealed class DecorationRandomChildTests
                 if (!GlobalVariables.decoTutorialShown) FinishTheLesson(game);
                 Assert.True(GlobalVariables.decoTutorialShown);
                 AssertTankCountsTrue(game, "after the random play");
-                Assert.True(StartCoins + VideoReward * child.VideosWatched == GlobalVariables.coins, string.Join("\n", game.Game.Log.TakeLast(80)) + "\nTRACE\n" + string.Join("\n", child.Trace));
+                coins = StartCoins + VideoReward * child.VideosWatched;
+                Assert.Equal(coins, GlobalVariables.coins);
                 Assert.DoesNotContain(game.Game.Host.Log.Entries, e => e.Level == LogLevel.Error);
 
                 fish = (int[])DecorationGame.Fish.Clone();
@@ -65,7 +67,7 @@ public sealed class DecorationRandomChildTests
                 // Putting the game away saves.
                 game.Game.Host.Pause();
                 game.Step();
-                Assert.Equal(StartCoins + VideoReward * child.VideosWatched, SaveFileReader.Read(Path.Combine(dataDirectory, "SavkeFile.dat")).coins);
+                Assert.Equal(coins, SaveFileReader.Read(Path.Combine(dataDirectory, "SavkeFile.dat")).coins);
             }
 
             using (var game = new DecorationGame(dataDirectory: dataDirectory))
@@ -74,15 +76,19 @@ public sealed class DecorationRandomChildTests
                 game.RunFor(0.2f);
                 Assert.Equal(fish, DecorationGame.Fish);
                 Assert.Equal(decos, DecorationGame.Decos);
+                Assert.Equal(coins, GlobalVariables.coins);
                 AssertTankCountsTrue(game, "after a restart");
                 Assert.Null(game.Tutorial);
 
                 // The trash and the broom still do their work.
                 if (game.FishInTank.Count > 0)
                 {
-                    var one = game.FishInTank[random.Next(game.FishInTank.Count)];
-                    var kind = one.GetComponent<FishDragScript>()!.siblingIndex;
-                    game.DropInTrash(one);
+                    // The finger takes the fish on top where it lands, which need not be the one aimed at.
+                    game.PressFish(game.FishInTank[random.Next(game.FishInTank.Count)]);
+                    var held = game.Game.Find("Canvas").Transform.Children.Select(c => c.GameObject.GetComponent<FishDragScript>()).Single(d => d is not null)!;
+                    var kind = held.siblingIndex;
+                    game.CarryUntil(() => game.ScreenOf(game.Trash), () => held.destroyItem, "the fish is over the trash");
+                    game.Lift();
                     game.RunFor(0.3f);
                     Assert.Equal(fish[kind] - 1, DecorationGame.Fish[kind]);
                     AssertTankCountsTrue(game, "after the trash");
@@ -139,6 +145,8 @@ public sealed class DecorationRandomChildTests
         foreach (var s in DecorationGame.Decos.Where(s => s >= 0))
             Assert.False(game.DecoButton(s).interactable, $"{when}: decoration {s} is on show and still answers");
 
+        Assert.NotEqual("TrashScaleUp", game.TrashAnimator.CurrentStateName);
+
         // No fish stays held, frozen or outside the tank.
         var canvas = game.Game.Find("Canvas").Transform;
         Assert.DoesNotContain(canvas.Children, c => c.GameObject.GetComponent<FishDragScript>() is not null);
@@ -161,17 +169,13 @@ public sealed class DecorationRandomChildTests
         /// <summary>Videos closed after their end, when the close button read "Close".</summary>
         public int VideosWatched { get; private set; }
 
-        public List<string> Trace { get; } = [];
-
         public void Act()
         {
-            Trace.Add($"t={game.World.Clock.Time:0.00} video={VideoUp} popups={string.Join(",", OpenPopUps().Select(p => p.Name))}");
             if (VideoUp)
             {
                 // Watch a while, then close it (or press back), at its end or before.
                 game.RunFor((float)(random.NextDouble() * 7));
                 var ended = game.Game.Get<Text>(VideoPath + "/ButtonClose/Label").text == "Close";
-                Trace.Add("video ended=" + ended);
                 if (random.Next(3) == 0) game.Game.Back();
                 else game.Game.Host.Click(game.Game.Find(VideoPath + "/ButtonClose"));
                 game.RunFor(0.2f);
@@ -188,7 +192,7 @@ public sealed class DecorationRandomChildTests
                 else
                 {
                     var buttons = popUps.SelectMany(p => p.GetComponentsInChildren<Button>()).Where(b => b.GameObject.ActiveInHierarchy).ToList();
-                    if (buttons.Count > 0) { var b = buttons[random.Next(buttons.Count)].GameObject; Trace.Add("click " + b.Name); game.Game.Host.Click(b); }
+                    if (buttons.Count > 0) game.Game.Host.Click(buttons[random.Next(buttons.Count)].GameObject);
                 }
                 game.RunFor(0.1f + (float)random.NextDouble());
                 return;
@@ -217,10 +221,10 @@ public sealed class DecorationRandomChildTests
                     game.Tap(game.Game.Find(random.Next(3) == 0 ? "Canvas/Footer/ClearButton" : "Canvas/Footer/FreeCoinsButton"));
                     break;
                 case 8:
-                    game.Game.Host.Pause();
-                    game.RunFor(0.3f);
-                    game.Game.Host.Resume();
-                    game.Step();
+                    PauseAndResume();
+                    break;
+                case 9 when random.Next(4) == 0:
+                    LeaveAndComeBack();
                     break;
                 default:
                     game.RunFor(0.2f + 2f * (float)random.NextDouble());
@@ -251,6 +255,44 @@ public sealed class DecorationRandomChildTests
             Assert.False(VideoUp);
             Assert.Empty(OpenPopUps());
             game.RunFor(1f);
+        }
+
+        private void PauseAndResume()
+        {
+            game.Game.Host.Pause();
+            game.RunFor(0.3f);
+            game.Game.Host.Resume();
+            game.Step();
+        }
+
+        /// <summary>The back key (or the home button) to the main menu, a look round and the decoration button again.</summary>
+        private void LeaveAndComeBack()
+        {
+            var fish = game.FishInTank;
+            switch (random.Next(3))
+            {
+                case 0:
+                    game.Game.Back();
+                    break;
+                case 1 when fish.Count > 0:
+                    // The back key with a fish in hand.
+                    game.PressFish(fish[random.Next(fish.Count)]);
+                    for (var i = 0; i < 10; i++) game.MoveFinger(RandomPointInPlay());
+                    game.Game.Back();
+                    game.RunFor(0.3f);
+                    game.Lift();
+                    break;
+                default:
+                    game.Tap(game.Game.Find("Canvas/Footer/HomeButtonCheck"));
+                    break;
+            }
+            // The lesson locks the home button; the back key still leaves.
+            if (!game.Game.RunUntil(() => game.Game.ActiveScene == MenuManager.MainScene, 3f)) return;
+            game.RunFor(0.7f);
+            game.Tap(game.Game.Find("Canvas/PlayButtons/ButtonDecoration"));
+            game.RunUntil(() => game.Game.ActiveScene == DecorationGame.Scene, 3f, "the decoration scene opens again");
+            // A fish tapped while the stored tank is rebuilt goes uncounted by the rules.
+            game.WaitForRestore();
         }
 
         private bool VideoUp => game.World.Find(VideoPath) is not null;
@@ -292,6 +334,19 @@ public sealed class DecorationRandomChildTests
             var frames = random.Next(5, 60);
             for (var i = 1; i <= frames; i++) game.MoveFinger(Vector2.Lerp(start, goal, (float)i / frames));
             for (var i = random.Next(40); i > 0; i--) game.MoveFinger(goal + new Vector2(random.Next(-10, 11), random.Next(-10, 11)));
+            switch (random.Next(6))
+            {
+                case 0:
+                    // Put away with the fish in hand, and the finger still down on the way back.
+                    PauseAndResume();
+                    for (var i = 0; i < 20; i++) game.MoveFinger(goal);
+                    break;
+                case 1:
+                    // Over the trash and off it again.
+                    var away = RandomPointInPlay();
+                    for (var i = 1; i <= 30; i++) game.MoveFinger(Vector2.Lerp(goal, away, i / 30f));
+                    break;
+            }
             game.Lift();
             game.RunFor(0.2f);
         }
@@ -304,6 +359,7 @@ public sealed class DecorationRandomChildTests
             game.Press(from);
             var frames = random.Next(5, 60);
             for (var i = 1; i <= frames; i++) game.MoveFinger(Vector2.Lerp(from, goal, (float)i / frames));
+            if (random.Next(5) == 0) PauseAndResume();
             game.Lift();
             game.RunFor(0.2f + (float)random.NextDouble());
         }
