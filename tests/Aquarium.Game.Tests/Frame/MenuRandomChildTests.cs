@@ -34,6 +34,8 @@ public sealed class MenuRandomChildTests
         try
         {
             int coins;
+            int sound;
+            int music;
             using (var game = new GameTestHost(dataDirectory))
             {
                 // Every third child has started the game often enough to be asked for a rating.
@@ -54,6 +56,8 @@ public sealed class MenuRandomChildTests
                 Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Get<Text>("Canvas/Coins/Text").text);
                 foreach (var scene in PlayScenes) GoAndComeBack(game, scene);
                 Assert.Equal(coins, GlobalVariables.coins);
+                (sound, music) = (SoundManager.soundOn, SoundManager.musicOn);
+                AssertSoundAsSwitched(game);
                 Assert.DoesNotContain(game.Host.Log.Entries, e => e.Level == LogLevel.Error);
 
                 // Putting the game away saves.
@@ -65,12 +69,29 @@ public sealed class MenuRandomChildTests
             {
                 game.LoadScene(MenuManager.MainScene);
                 Assert.Equal(coins, GlobalVariables.coins);
+                Assert.Equal((sound, music), (SoundManager.soundOn, SoundManager.musicOn));
+                AssertSoundAsSwitched(game);
             }
         }
         finally
         {
             Directory.Delete(dataDirectory, recursive: true);
         }
+    }
+
+    /// <summary>At the main menu the menu music plays just when its switch is on, and the panel's marks show both switches.</summary>
+    private static void AssertSoundAsSwitched(GameTestHost game)
+    {
+        var manager = SoundManager.Instance!;
+        Assert.Equal(SoundManager.musicOn == 1, manager.menuMusic!.IsPlaying);
+        Assert.False(manager.gameplayMusic!.IsPlaying);
+        game.Click("Canvas/ButtonSettings");
+        game.RunFor(0.5f);
+        var panel = "Canvas/PopUps/PopUpSettings/AnimationHolder/Body/";
+        Assert.Equal(SoundManager.soundOn == 0, game.Get<Image>(panel + "SoundOnOff/OffMark").Enabled);
+        Assert.Equal(SoundManager.musicOn == 0, game.Get<Image>(panel + "MusicOnOff/OffMark").Enabled);
+        game.Back();
+        game.RunFor(0.6f);
     }
 
     /// <summary>Taps the scene's picture button, waits for it, and comes home with the back key.</summary>
