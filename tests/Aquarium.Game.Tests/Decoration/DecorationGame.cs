@@ -26,9 +26,9 @@ internal sealed class DecorationGame : IDisposable
 
     /// <param name="stored">Sets the stored tank (the global arrays, the tutorial flag) before the scene opens.</param>
     /// <param name="enter">Open the scene and wait until its cover has gone.</param>
-    public DecorationGame(Action? stored = null, bool enter = true, string? dataDirectory = null)
+    public DecorationGame(Action? stored = null, bool enter = true, string? dataDirectory = null, int width = 1920, int height = 1080)
     {
-        Game = new GameTestHost(dataDirectory);
+        Game = new GameTestHost(dataDirectory, width, height);
         Game.LoadScene(MenuManager.MainScene);
         stored?.Invoke();
         if (enter) Game.LoadScene(Scene);

@@ -24,20 +24,26 @@ public sealed class DecorationRandomChildTests
     private const int StartCoins = 50;
     private const string VideoPath = "StandInVideo";
 
-    public static TheoryData<bool, int> VisitsAndSeeds()
+    public static TheoryData<bool, int, int, int> VisitsAndSeeds()
     {
-        var data = new TheoryData<bool, int>();
+        var data = new TheoryData<bool, int, int, int>();
         foreach (var seed in Enumerable.Range(1, 40))
         {
-            data.Add(true, seed);
-            data.Add(false, seed);
+            data.Add(true, seed, 1920, 1080);
+            data.Add(false, seed, 1920, 1080);
+        }
+        // The narrowest and the widest window shapes.
+        foreach (var seed in Enumerable.Range(41, 6))
+        {
+            data.Add(seed % 2 == 0, seed, 800, 600);
+            data.Add(seed % 2 == 1, seed, 2560, 1080);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(VisitsAndSeeds))]
-    public void A_child_poking_about_at_random_leaves_a_tank_that_counts_true_and_comes_back_after_a_restart(bool firstVisit, int seed)
+    public void A_child_poking_about_at_random_leaves_a_tank_that_counts_true_and_comes_back_after_a_restart(bool firstVisit, int seed, int width, int height)
     {
         var random = new Random(seed * 10 + (firstVisit ? 1 : 2));
         var dataDirectory = Directory.CreateTempSubdirectory("aquarium-deco-random-").FullName;
@@ -46,7 +52,7 @@ public sealed class DecorationRandomChildTests
             int[] fish;
             int[] decos;
             int coins;
-            using (var game = new DecorationGame(firstVisit ? null : () => StoreSomeTank(random), dataDirectory: dataDirectory))
+            using (var game = new DecorationGame(firstVisit ? null : () => StoreSomeTank(random), dataDirectory: dataDirectory, width: width, height: height))
             {
                 // A fish tapped while the stored tank is rebuilt goes uncounted by the rules; the child starts once it stands.
                 game.WaitForRestore();
@@ -70,7 +76,7 @@ public sealed class DecorationRandomChildTests
                 Assert.Equal(coins, SaveFileReader.Read(Path.Combine(dataDirectory, "SavkeFile.dat")).coins);
             }
 
-            using (var game = new DecorationGame(dataDirectory: dataDirectory))
+            using (var game = new DecorationGame(dataDirectory: dataDirectory, width: width, height: height))
             {
                 game.WaitForRestore();
                 game.RunFor(0.2f);
@@ -146,6 +152,16 @@ public sealed class DecorationRandomChildTests
             Assert.False(game.DecoButton(s).interactable, $"{when}: decoration {s} is on show and still answers");
 
         Assert.NotEqual("TrashScaleUp", game.TrashAnimator.CurrentStateName);
+
+        // Every decoration lifted and let go is back on its place in the sand, at its own size.
+        for (var p = 0; p < PlaceHolders; p++)
+        {
+            var holder = game.PlaceHolders.GetChild(p);
+            var lift = holder.GameObject.GetComponent<DecorationScript>()!;
+            Assert.False(lift.isHoldingItem || lift.returningToStartPosition, $"{when}: place holder {p} is held or on its way home");
+            Assert.Equal(new Vector2(-400 + 200 * p, -255), new Vector2(holder.LocalPosition.X, holder.LocalPosition.Y));
+            Assert.Equal(Vector3.One, holder.LocalScale);
+        }
 
         // No fish stays held, frozen or outside the tank.
         var canvas = game.Game.Find("Canvas").Transform;
