@@ -54,7 +54,8 @@ public sealed class DecorationRandomChildTests
             int coins;
             using (var game = new DecorationGame(firstVisit ? null : () => StoreSomeTank(random), dataDirectory: dataDirectory, width: width, height: height))
             {
-                // A fish tapped while the stored tank is rebuilt goes uncounted by the rules; the child starts once it stands.
+                // The rules leave a fish or decoration tapped while the stored tank is rebuilt (the
+                // moment the cover fades) on screen but uncounted; the child starts once it stands.
                 game.WaitForRestore();
                 var child = new Child(game, random);
                 for (var i = 0; i < RandomActions && game.Game.ActiveScene == DecorationGame.Scene; i++) child.Act();
@@ -307,7 +308,8 @@ public sealed class DecorationRandomChildTests
             game.RunFor(0.7f);
             game.Tap(game.Game.Find("Canvas/PlayButtons/ButtonDecoration"));
             game.RunUntil(() => game.Game.ActiveScene == DecorationGame.Scene, 3f, "the decoration scene opens again");
-            // A fish tapped while the stored tank is rebuilt goes uncounted by the rules.
+            // Taps behind the cover do nothing; the rebuild's uncounted moment is left out as above.
+            for (var i = 0; i < 6; i++) game.Tap(game.FishItem(random.Next(game.FishItems.ChildCount)));
             game.WaitForRestore();
         }
 
