@@ -135,6 +135,13 @@ public sealed class MenuRandomChildTests
                 WatchOrClose();
                 return;
             }
+            if (game.World.Find(Gate) is not null && random.Next(6) == 0)
+            {
+                // Now and then a grown-up passes by and answers.
+                GrownUpCheckPad.Answer(game, GrownUpCheckPad.RightAnswer(game));
+                game.RunFor(0.5f);
+                return;
+            }
             var buttons = PopUpButtons();
             if (buttons.Count > 0 && random.Next(4) > 0)
             {
