@@ -190,8 +190,10 @@ public sealed class DecorationRandomChildTests
         {
             if (VideoUp)
             {
-                // Watch a while, then close it (or press back), at its end or before.
-                game.RunFor((float)(random.NextDouble() * 7));
+                // Watch a while (the game put away and back now and then), then close it (or press back), at its end or before.
+                game.RunFor((float)(random.NextDouble() * 4));
+                if (random.Next(3) == 0) PauseAndResume();
+                game.RunFor((float)(random.NextDouble() * 3));
                 var ended = game.Game.Get<Text>(VideoPath + "/ButtonClose/Label").text == "Close";
                 if (random.Next(3) == 0) game.Game.Back();
                 else game.Game.Host.Click(game.Game.Find(VideoPath + "/ButtonClose"));

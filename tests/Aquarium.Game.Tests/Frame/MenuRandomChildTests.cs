@@ -226,6 +226,12 @@ public sealed class MenuRandomChildTests
                         return;
                     }
                 }
+                else if (random.Next(6) == 0)
+                {
+                    game.Host.Pause();
+                    game.RunFor(0.3f);
+                    game.Host.Resume();
+                }
                 game.RunFor(0.5f);
             }
             if (random.Next(3) == 0) game.RunFor(0.5f);
