@@ -133,7 +133,9 @@ internal sealed class DecorationGame : IDisposable
             if (itemMin.Y < min.Y) shift.Y = min.Y - itemMin.Y + 10;
             else if (itemMax.Y > max.Y) shift.Y = max.Y - itemMax.Y - 10;
             if (shift == Vector2.Zero) return;
-            shift = Vector2.Clamp(shift, new Vector2(-300), new Vector2(300));
+            // The stretch starts and ends inside the window, also where the window is small on screen.
+            var stretch = Vector2.Min(new Vector2(300), (max - min) * 0.8f);
+            shift = Vector2.Clamp(shift, -stretch, stretch);
             var from = (min + max) / 2 - shift / 2;
             Press(from);
             for (var i = 1; i <= 10; i++) MoveFinger(from + shift * i / 10f);

@@ -106,6 +106,10 @@ public sealed class DecorationRandomChildTests
                 Assert.Equal(new int[FishKinds], DecorationGame.Fish);
                 Assert.Equal(Enumerable.Repeat(-1, PlaceHolders), DecorationGame.Decos);
                 AssertTankCountsTrue(game, "after the broom");
+                var k = random.Next(FishKinds);
+                game.TapFishItem(k);
+                Assert.Equal([k], game.KindsInTank());
+                Assert.Equal(1, DecorationGame.Fish[k]);
                 Assert.DoesNotContain(game.Game.Host.Log.Entries, e => e.Level == LogLevel.Error);
             }
         }
