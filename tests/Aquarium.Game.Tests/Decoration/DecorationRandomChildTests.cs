@@ -198,11 +198,12 @@ public sealed class DecorationRandomChildTests
                 game.RunFor((float)(random.NextDouble() * 4));
                 if (random.Next(3) == 0) PauseAndResume();
                 game.RunFor((float)(random.NextDouble() * 3));
-                var ended = game.Game.Get<Text>(VideoPath + "/ButtonClose/Label").text == "Close";
+                var label = game.Game.Get<Text>(VideoPath + "/ButtonClose/Label");
                 if (random.Next(3) == 0) game.Game.Back();
                 else game.Game.Host.Click(game.Game.Find(VideoPath + "/ButtonClose"));
                 game.RunFor(0.2f);
-                if (!VideoUp && ended) VideosWatched++;
+                // Read after the close: the video may end between the press and the lift.
+                if (!VideoUp && label.text == "Close") VideosWatched++;
                 return;
             }
             var popUps = OpenPopUps();
@@ -264,10 +265,10 @@ public sealed class DecorationRandomChildTests
             {
                 if (VideoUp)
                 {
-                    var ended = game.Game.Get<Text>(VideoPath + "/ButtonClose/Label").text == "Close";
+                    var label = game.Game.Get<Text>(VideoPath + "/ButtonClose/Label");
                     game.Game.Host.Click(game.Game.Find(VideoPath + "/ButtonClose"));
                     game.RunFor(0.2f);
-                    if (!VideoUp && ended) VideosWatched++;
+                    if (!VideoUp && label.text == "Close") VideosWatched++;
                 }
                 else
                 {

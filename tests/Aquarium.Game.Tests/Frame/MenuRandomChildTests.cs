@@ -214,7 +214,7 @@ public sealed class MenuRandomChildTests
             {
                 if (random.Next(3) == 0)
                 {
-                    var ended = Ended;
+                    var label = CloseLabel;
                     game.Host.PointerDown(RandomPoint());
                     game.Step();
                     game.Host.PointerUp();
@@ -222,7 +222,7 @@ public sealed class MenuRandomChildTests
                     // The poke may land on the close button.
                     if (!VideoUp)
                     {
-                        if (ended) VideosWatched++;
+                        if (label.text == "Close") VideosWatched++;
                         return;
                     }
                 }
@@ -241,17 +241,18 @@ public sealed class MenuRandomChildTests
 
         private void CloseVideo(bool back)
         {
-            var ended = Ended;
+            var label = CloseLabel;
             if (back) game.Back();
             else game.Click(Video + "/ButtonClose");
             game.RunFor(0.2f);
             Assert.False(VideoUp, "the video stays after its close");
-            if (ended) VideosWatched++;
+            if (label.text == "Close") VideosWatched++;
         }
 
         private bool VideoUp => game.World.Find(Video) is not null;
 
-        private bool Ended => game.Get<Text>(Video + "/ButtonClose/Label").text == "Close";
+        /// <summary>The close button's label, read after the close: the video may end between the press and the lift.</summary>
+        private Text CloseLabel => game.Get<Text>(Video + "/ButtonClose/Label");
 
         private List<GameObject> OpenPopUps() =>
             game.World.Find("Canvas/PopUps") is { } popUps
