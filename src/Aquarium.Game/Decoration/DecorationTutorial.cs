@@ -33,7 +33,14 @@ public class DecorationTutorial : Behaviour
 
     protected override void Start()
     {
-        if (GlobalVariables.decoTutorialShown) World.Destroy(GameObject);
+        if (GlobalVariables.decoTutorialShown)
+        {
+            // The first fish's button also calls the lesson; with the lesson gone that call would
+            // find no target at every tap.
+            if (fishContentHolder is not null && fishContentHolder.ChildCount > 0)
+                fishContentHolder.GetChild(0).GameObject.GetComponent<Button>()?.onClick.RemoveAll(b => b.target == GameObject);
+            World.Destroy(GameObject);
+        }
         hand = Transform.GetChild(0).GameObject;
         hand.SetActive(false);
     }

@@ -121,6 +121,14 @@ public partial class MenuManager
             Log.Error("There is no AdsManager to show a video");
             return;
         }
+        // The reward goes only to an open free-coins pop-up: the Watch button of one that is
+        // closing would play a whole video for nothing, so it does not answer.
+        var freeCoins = Transform.Find("PopUps/" + AdsManager.FreeCoinsPopUp)?.GameObject;
+        if (freeCoins is not null && freeCoins.ActiveInHierarchy && freeCoins.GetComponent<Menu>() is { IsOpen: false })
+        {
+            Log.Info("The free-coins pop-up is closing; no video");
+            return;
+        }
         ads.ShowVideoReward();
     }
 

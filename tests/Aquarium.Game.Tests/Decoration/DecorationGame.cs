@@ -26,9 +26,9 @@ internal sealed class DecorationGame : IDisposable
 
     /// <param name="stored">Sets the stored tank (the global arrays, the tutorial flag) before the scene opens.</param>
     /// <param name="enter">Open the scene and wait until its cover has gone.</param>
-    public DecorationGame(Action? stored = null, bool enter = true, string? dataDirectory = null)
+    public DecorationGame(Action? stored = null, bool enter = true, string? dataDirectory = null, int width = 1920, int height = 1080)
     {
-        Game = new GameTestHost(dataDirectory);
+        Game = new GameTestHost(dataDirectory, width, height);
         Game.LoadScene(MenuManager.MainScene);
         stored?.Invoke();
         if (enter) Game.LoadScene(Scene);
@@ -133,7 +133,9 @@ internal sealed class DecorationGame : IDisposable
             if (itemMin.Y < min.Y) shift.Y = min.Y - itemMin.Y + 10;
             else if (itemMax.Y > max.Y) shift.Y = max.Y - itemMax.Y - 10;
             if (shift == Vector2.Zero) return;
-            shift = Vector2.Clamp(shift, new Vector2(-300), new Vector2(300));
+            // The stretch starts and ends inside the window, also where the window is small on screen.
+            var stretch = Vector2.Min(new Vector2(300), (max - min) * 0.8f);
+            shift = Vector2.Clamp(shift, -stretch, stretch);
             var from = (min + max) / 2 - shift / 2;
             Press(from);
             for (var i = 1; i <= 10; i++) MoveFinger(from + shift * i / 10f);
@@ -144,7 +146,8 @@ internal sealed class DecorationGame : IDisposable
         throw new InvalidOperationException($"'{item.Name}' does not scroll into view");
     }
 
-    private (Vector2 Min, Vector2 Max) ScreenRect(RectTransform rect)
+    /// <summary>The screen corners of the rect, lower left and upper right.</summary>
+    public (Vector2 Min, Vector2 Max) ScreenRect(RectTransform rect)
     {
         var r = rect.rect;
         var a = ScreenOf(rect.TransformPoint(new Vector3(r.xMin, r.yMin, 0)));

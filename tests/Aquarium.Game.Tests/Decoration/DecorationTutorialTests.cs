@@ -166,5 +166,11 @@ public sealed class DecorationTutorialTests : IDisposable
         _game.Game.LoadScene(DecorationGame.Scene);
 
         Assert.Null(_game.Tutorial);
+        // The first fish's button, which also spoke to the lesson, adds its fish and nothing else.
+        _game.ClearLogAndTap(0);
+        _game.Step();
+        Assert.Equal([0], _game.KindsInTank());
+        Assert.Equal(1, DecorationGame.Fish[0]);
+        Assert.DoesNotContain(_game.Game.Host.Log.Entries, e => e.Level == Aquarium.Engine.Diagnostics.LogLevel.Error);
     }
 }

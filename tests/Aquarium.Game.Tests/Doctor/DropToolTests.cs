@@ -22,12 +22,15 @@ public sealed class DropToolTests
         for (var i = 0; i < plaster.targetItems.Count; i++)
         {
             var cut = plaster.targetItems[i];
+            var burst = cut.Transform.Find("ParticleHolder")!.GameObject.GetComponent<UIParticleEffect>()!;
+            burst.Clear();
             game.Press("Plaster");
             game.CarryTo(cut);
             Assert.True(plaster.itemsDone[i]);
             Assert.Equal("doctor/plaster_strip", cut.GetComponent<TargetItem>()!.imageHolderForAnimatedSprite!.sprite!.Name);
             Assert.Equal(cut.Name + "Active", cut.Transform.Find("AnimationHolder")!.GameObject.GetComponent<Animator>()!.CurrentStateName);
             Assert.Contains(cut.Name, game.Log);
+            Assert.True(burst.AliveCount > 0, "a burst on the plastered cut");
             Assert.Equal(i == 1 ? 2 : 1, game.Level.itemsUsedCounter);
             game.Lift();
             game.WaitHome("Plaster");

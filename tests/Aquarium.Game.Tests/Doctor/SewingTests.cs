@@ -85,6 +85,31 @@ public sealed class SewingTests
     }
 
     [Fact]
+    public void The_panel_opens_with_the_needle_turned_from_the_tilted_wound_and_a_reopened_panel_has_no_stitches()
+    {
+        using var game = OpenPanel(3);
+        var sewing = game.Sewing();
+        var needle = sewing.needle!;
+        var woundTilt = sewing.woundAnimationHolder!.Transform.Parent!.LocalEulerAngles.Z;
+        Assert.InRange(woundTilt, -30f, -1f);
+        Assert.Equal(woundTilt + 180f, needle.Transform.LocalEulerAngles.Z, 3);
+        Assert.Null(game.World.Find(DoctorChild.SewingPath + "/AnimationHolder/Body/ButtonDone"));
+        game.SewGuide(sewing.threads[0]);
+        Assert.True(Sewn(game, 0));
+        game.Game.Click(DoctorChild.SewingPath + "/AnimationHolder/Body/ButtonExit");
+        game.RunUntil(() => game.World.Find(DoctorChild.SewingPath) is null, 2f, "the panel closes");
+        game.WaitHome("Needle");
+
+        game.DropOn("Needle", game.Tool("Needle").targetItems[0]);
+        game.RunUntil(() => game.IsOpen("SewingWound"), 3f, "the sewing panel opens again");
+        game.RunFor(0.3f);
+        Assert.Equal(0, sewing.threadsPatched);
+        Assert.False(Sewn(game, 0));
+        Assert.Equal("Empty", sewing.threads[0].GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("Empty", sewing.woundAnimationHolder!.GetComponent<Animator>()!.CurrentStateName);
+    }
+
+    [Fact]
     public void A_wound_sewn_last_pays_the_doctor_reward_once()
     {
         using var game = OpenPanel(hammerFirst: true);

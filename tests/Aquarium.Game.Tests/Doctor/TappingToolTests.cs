@@ -1,3 +1,6 @@
+using Aquarium.Engine.Animation;
+using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
 using Aquarium.Game.Doctor;
 
 namespace Aquarium.Game.Tests.Doctor;
@@ -54,6 +57,44 @@ public sealed class TappingToolTests
         Assert.False(hammer.readyForTapping);
         game.WaitHome("ReflexHammer");
         Assert.Equal(2, game.Level.itemsUsedCounter);
+    }
+
+    [Fact]
+    public void On_its_spot_the_hammer_grows_locks_the_other_tools_and_sounds_each_tap_and_when_done_lets_hearts_fly_and_unlocks()
+    {
+        var (game, hammer) = DolphinWithSwabDone(2);
+        using var _ = game;
+        var spot = hammer.targetItems[0];
+        var hint = hammer.indicatorImagesObjects[0];
+        game.Press("ReflexHammer");
+        Assert.True(hint.ActiveSelf, "the spot's ring shows while the hammer is held");
+        game.CarryTo(spot, 0.2f);
+        game.Lift();
+        game.RunUntil(() => hammer.readyForTapping, 1f, "the hammer settles");
+
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(1.15f, 1.15f, 1f), hammer.Transform.LocalScale);
+        Assert.Equal(spot.Transform.Position.X, hammer.Transform.Position.X, 3);
+        Assert.Equal(spot.Transform.Position.Y, hammer.Transform.Position.Y, 3);
+        Assert.Equal(spot.Name + "Active", spot.Transform.Find("AnimationHolder")!.GameObject.GetComponent<Animator>()!.CurrentStateName);
+        Assert.True(hammer.Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.False(game.DragOf("Needle").Enabled);
+        Assert.False(game.World.Find("Canvas/ToyDuck")!.GetComponent<ItemDragScript>()!.Enabled);
+
+        for (var tap = 0; tap < 3; tap++)
+        {
+            Tap(game);
+            Assert.True(SoundManager.IsSoundPlaying("Hammering"));
+            game.RunFor(0.8f);
+        }
+        Assert.True(hammer.itemsDone[0]);
+        Assert.False(hammer.Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.True(spot.Transform.Find("ParticleHolder")!.GameObject.GetComponent<UIParticleEffect>()!.AliveCount > 0, "hearts fly from the spot");
+        Assert.Equal("ItemDoneAnimation", hammer.finishedUsingItemMarkHolder!.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal("ReflexHammerIdle", hammer.anim!.CurrentStateName);
+        Assert.True(game.DragOf("Needle").Enabled);
+        Assert.True(game.World.Find("Canvas/ToyDuck")!.GetComponent<ItemDragScript>()!.Enabled);
+        Assert.False(DoctorTutorial.tutorialPaused);
     }
 
     [Fact]

@@ -252,6 +252,49 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.True(_game.Get<Menu>(FreeCoins).IsOpen);
     }
 
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("AquariumDecoration")]
+    [InlineData("AquariumDoctor")]
+    public void The_back_key_after_the_end_closes_the_video_alone_and_pays(string scene)
+    {
+        Enter(scene);
+        OpenFreeCoinsAndWatch();
+        _game.RunFor(_game.Get<StandInVideo>(Video).duration);
+
+        _game.Back();
+        _game.RunFor(1f);
+
+        Assert.False(VideoShown);
+        Assert.Equal(scene, _game.ActiveScene);
+        Assert.DoesNotContain("Back pressed", _game.Log);
+        Assert.Equal(140, GlobalVariables.coins);
+        Assert.True(_game.Get<Menu>(FreeCoins).IsOpen);
+    }
+
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("AquariumDecoration")]
+    [InlineData("AquariumDoctor")]
+    public void The_watch_button_of_a_free_coins_pop_up_on_its_way_out_plays_no_video(string scene)
+    {
+        Enter(scene);
+        _game.Click(GameTestHost.FreeCoinsButtonOf(scene));
+        _game.RunFor(0.4f);
+        _game.Click(FreeCoins + "/AnimationHolder/Body/ButtonExit");
+        _game.RunFor(0.1f);
+        Assert.True(_game.Find(FreeCoins).ActiveSelf);
+
+        // A quick second tap lands on the Watch button while the pop-up slides away.
+        _game.Click(Watch);
+        _game.RunFor(7f);
+
+        Assert.False(VideoShown);
+        Assert.Equal(40, GlobalVariables.coins);
+        Assert.Null(_game.World.Find(FreeCoins));
+        Assert.DoesNotContain("Video completed - Offer a reward to the player", _game.Log);
+    }
+
     [Fact]
     public void The_stored_choice_of_videos_holds_for_the_next_start()
     {
