@@ -30,6 +30,10 @@ public class DecorationManager : Behaviour
     public int itemsPerPlaceHolder = 4;
 
     public const string TutorialPath = "Canvas/DecorationTutorial";
+    public const string RebuildingMessage = "The tank is still being rebuilt; the tap adds nothing";
+
+    // True only while the rebuild itself places a stored decoration.
+    private bool _placingStored;
 
     protected override void Start() => StartRoutine(nameof(LoadScene));
 
@@ -49,7 +53,12 @@ public class DecorationManager : Behaviour
         var decos = GlobalVariables.decoIndexes;
         for (var p = 0; p < decos.Length; p++)
         {
-            if (decos[p] >= 0) SetDeco(decos[p]);
+            if (decos[p] >= 0)
+            {
+                _placingStored = true;
+                SetDeco(decos[p]);
+                _placingStored = false;
+            }
             yield return null;
         }
 
@@ -93,6 +102,12 @@ public class DecorationManager : Behaviour
     /// <summary>Shows decoration item <paramref name="spriteIndex"/> on its place holder; a shown item can't be chosen again.</summary>
     public void SetDeco(int spriteIndex)
     {
+        // A decoration tapped during the rebuild would show but never be stored.
+        if (GlobalVariables.sceneLoading && !_placingStored)
+        {
+            Log.Info(RebuildingMessage);
+            return;
+        }
         var p = spriteIndex / itemsPerPlaceHolder;
         if (spriteIndex < 0 || spriteIndex >= decoSprites.Length || p >= decoPlaceHolders.Length)
         {

@@ -22,8 +22,15 @@ public class InstantiateFishScript : Behaviour
 
     public void InstantiateFishPrefab()
     {
+        // While the stored tank is rebuilt a fish would show but never be stored, and be gone at
+        // the next visit: the tap adds nothing until the tank is whole.
+        if (GlobalVariables.sceneLoading)
+        {
+            Log.Info(DecorationManager.RebuildingMessage);
+            return;
+        }
         var k = Transform.GetSiblingIndex();
-        var counting = !GlobalVariables.sceneLoading && GlobalVariables.decoTutorialShown;
+        var counting = GlobalVariables.decoTutorialShown;
         // A tank that already holds the most of this kind takes no more, so it can always be rebuilt whole.
         if (counting && GlobalVariables.fishIndexes[k] >= StoredTank.MaxFishPerKind)
         {

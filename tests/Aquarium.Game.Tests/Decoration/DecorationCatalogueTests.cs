@@ -50,17 +50,32 @@ public sealed class DecorationCatalogueTests
     }
 
     [Fact]
-    public void A_fish_added_while_the_tank_is_rebuilt_swims_but_is_not_counted()
+    public void A_fish_or_decoration_tapped_while_the_tank_is_rebuilt_adds_nothing_and_after_it_counts()
     {
-        using var game = new DecorationGame(() => GlobalVariables.decoTutorialShown = true, enter: false);
+        using var game = new DecorationGame(() =>
+        {
+            GlobalVariables.decoTutorialShown = true;
+            GlobalVariables.fishIndexes[2] = 1;
+            GlobalVariables.decoIndexes = [1, -1, -1, -1, -1];
+        }, enter: false);
         game.World.Scenes.LoadScene(DecorationGame.Scene);
         game.RunUntil(() => GlobalVariables.sceneLoading, 1f, "the rebuild starts");
 
-        // Behind the cover a tap can't reach the catalogue; a slow device's early tap can.
+        // Behind the cover a tap can't reach the catalogue; a slow device's early tap can. Shown
+        // but not stored, it would be gone at the next visit, so it adds nothing.
         game.Game.Get<Button>(DecorationGame.FishItemsPath + "/FishItem5").InvokeClick();
+        game.DecoButton(6).InvokeClick();
+        Assert.Empty(game.FishInTank);
+        Assert.Contains("The tank is still being rebuilt; the tap adds nothing", game.Log);
 
-        Assert.Single(game.FishInTank);
+        game.WaitForRestore();
+        Assert.Equal([2], game.KindsInTank());
+        Assert.Equal([1, -1, -1, -1, -1], GlobalVariables.decoIndexes);
         Assert.Equal(0, DecorationGame.Fish[4]);
+
+        game.Game.Get<Button>(DecorationGame.FishItemsPath + "/FishItem5").InvokeClick();
+        Assert.Equal(1, DecorationGame.Fish[4]);
+        Assert.Equal(2, game.FishInTank.Count);
     }
 
     [Fact]

@@ -54,9 +54,7 @@ public sealed class DecorationRandomChildTests
             int coins;
             using (var game = new DecorationGame(firstVisit ? null : () => StoreSomeTank(random), dataDirectory: dataDirectory, width: width, height: height))
             {
-                // The rules leave a fish or decoration tapped while the stored tank is rebuilt (the
-                // moment the cover fades) on screen but uncounted; the child starts once it stands.
-                game.WaitForRestore();
+                // The child starts at once: a tap while the stored tank is still rebuilt adds nothing.
                 var child = new Child(game, random);
                 for (var i = 0; i < RandomActions && game.Game.ActiveScene == DecorationGame.Scene; i++) child.Act();
                 Assert.Equal(DecorationGame.Scene, game.Game.ActiveScene);
@@ -315,7 +313,7 @@ public sealed class DecorationRandomChildTests
             game.RunFor(0.7f);
             game.Tap(game.Game.Find("Canvas/PlayButtons/ButtonDecoration"));
             game.RunUntil(() => game.Game.ActiveScene == DecorationGame.Scene, 3f, "the decoration scene opens again");
-            // Taps behind the cover do nothing; the rebuild's uncounted moment is left out as above.
+            // Taps behind the cover, and while the tank is rebuilt, add nothing.
             for (var i = 0; i < 6; i++) game.Tap(game.FishItem(random.Next(game.FishItems.ChildCount)));
             game.WaitForRestore();
         }
