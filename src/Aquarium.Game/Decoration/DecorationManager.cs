@@ -32,9 +32,6 @@ public class DecorationManager : Behaviour
     public const string TutorialPath = "Canvas/DecorationTutorial";
     public const string RebuildingMessage = "The tank is still being rebuilt; the tap adds nothing";
 
-    // True only while the rebuild itself places a stored decoration.
-    private bool _placingStored;
-
     protected override void Start() => StartRoutine(nameof(LoadScene));
 
     /// <summary>Rebuilds the stored tank: decorations one a frame, then each fish kind in one frame.</summary>
@@ -53,12 +50,7 @@ public class DecorationManager : Behaviour
         var decos = GlobalVariables.decoIndexes;
         for (var p = 0; p < decos.Length; p++)
         {
-            if (decos[p] >= 0)
-            {
-                _placingStored = true;
-                SetDeco(decos[p]);
-                _placingStored = false;
-            }
+            if (decos[p] >= 0) PlaceDeco(decos[p]);
             yield return null;
         }
 
@@ -103,11 +95,17 @@ public class DecorationManager : Behaviour
     public void SetDeco(int spriteIndex)
     {
         // A decoration tapped during the rebuild would show but never be stored.
-        if (GlobalVariables.sceneLoading && !_placingStored)
+        if (GlobalVariables.sceneLoading)
         {
             Log.Info(RebuildingMessage);
             return;
         }
+        PlaceDeco(spriteIndex);
+    }
+
+    // The placement itself, also the rebuild's: while the tank is rebuilt it changes the screen only.
+    private void PlaceDeco(int spriteIndex)
+    {
         var p = spriteIndex / itemsPerPlaceHolder;
         if (spriteIndex < 0 || spriteIndex >= decoSprites.Length || p >= decoPlaceHolders.Length)
         {

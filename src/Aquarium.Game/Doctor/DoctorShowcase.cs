@@ -65,12 +65,8 @@ internal static class DoctorShowcase
     }
 
     /// <summary>The entry row of the pop-up the tool's first target opens, if its drop opens one.</summary>
-    public static DynamicContentSize? EntriesOpenedBy(HoldItemOverItem tool)
-    {
-        if (!tool.opensPopup || tool.justOpensPopup || tool.goesToAppropriatePositionAndAnimate) return null;
-        var popUp = tool.opensAppropriatePanel && tool.popupItems.Length > 0 ? tool.popupItems[0] : tool.itemPopup;
-        return popUp?.GetComponent<DoctorPopUp>() is { entryLists.Count: > 0 } doctorPopUp ? doctorPopUp.entryLists[0] : null;
-    }
+    public static DynamicContentSize? EntriesOpenedBy(HoldItemOverItem tool) =>
+        tool.EntryPopUpFor(0)?.GetComponent<DoctorPopUp>()?.entryLists[0];
 
     /// <summary>Lifts the finger, waits for the pop-up to settle and taps the row's first entry.</summary>
     public static IEnumerator ChooseFirstEntry(World world, ScriptedInputSource finger, DynamicContentSize entries)

@@ -105,7 +105,15 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
             FinishTool();
     }
 
-    private GameObject? PopUpFor(int i) => opensAppropriatePanel ? popupItems[i] : itemPopup;
+    internal GameObject? PopUpFor(int i) => opensAppropriatePanel ? (i < popupItems.Length ? popupItems[i] : null) : itemPopup;
+
+    /// <summary>The pop-up of entries that a drop on target i opens at once, if the tool opens one there.</summary>
+    internal GameObject? EntryPopUpFor(int i)
+    {
+        if (!opensPopup || justOpensPopup || goesToAppropriatePositionAndAnimate) return null;
+        var popUp = PopUpFor(i);
+        return popUp?.GetComponent<DoctorPopUp>() is { entryLists.Count: > 0 } ? popUp : null;
+    }
 
     // The tool drops and flies back, the pop-up or panel opens and the tools lock shortly after.
     private void LetGoAndOpen(GameObject? panel, float lockSeconds, bool viaMenu)

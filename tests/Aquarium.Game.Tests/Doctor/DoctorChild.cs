@@ -57,13 +57,14 @@ internal static class DoctorChild
         game.RunFor(0.2f);
     }
 
-    /// <summary>Carries the tapping tool onto each of its spots and taps it there until the spot is done.</summary>
+    /// <summary>Carries the tapping tool onto each of its spots not yet done and taps it there until the spot is done.</summary>
     public static void TapOnEach(this DoctorGame game, string toolName, float secondsBetweenTaps = 0.8f)
     {
         var obj = game.ToolObject(toolName);
         var tool = obj.GetComponent<TapingItem>()!;
         for (var i = 0; i < tool.targetItems.Count; i++)
         {
+            if (tool.itemsDone[i]) continue;
             game.Press(toolName);
             game.CarryTo(tool.targetItems[i], 0.2f);
             game.Lift();

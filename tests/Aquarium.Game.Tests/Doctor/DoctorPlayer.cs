@@ -43,7 +43,7 @@ internal static class DoctorPlayer
             game.Press(toolName);
             game.CarryTo(target);
             game.Lift();
-            if (EntriesOpenedBy(tool, i) is { } popUp)
+            if (tool.EntryPopUpFor(i) is { } popUp)
             {
                 var list = popUp.GetComponent<DoctorPopUp>()!.entryLists[0];
                 var entry = list.Transform.GetChild(i % list.Transform.ChildCount).GameObject.Name;
@@ -53,13 +53,5 @@ internal static class DoctorPlayer
             game.RunUntil(() => tool.itemsDone[index], 8f, $"{toolName} has treated {target.Name}");
             game.WaitHome(toolName);
         }
-    }
-
-    /// <summary>The pop-up of entries a drop on target i opens, if the tool opens one there.</summary>
-    private static Aquarium.Engine.Scene.GameObject? EntriesOpenedBy(HoldItemOverItem tool, int i)
-    {
-        if (!tool.opensPopup || tool.justOpensPopup || tool.goesToAppropriatePositionAndAnimate) return null;
-        var popUp = tool.opensAppropriatePanel ? tool.popupItems[i] : tool.itemPopup;
-        return popUp?.GetComponent<DoctorPopUp>() is { entryLists.Count: > 0 } ? popUp : null;
     }
 }

@@ -190,21 +190,9 @@ public sealed class DoctorRandomChildTests
     private static void UseAsMeant(DoctorGame game, GameObject toolObject)
     {
         var name = toolObject.Name;
-        if (toolObject.GetComponent<TapingItem>() is { } taping)
+        if (toolObject.GetComponent<TapingItem>() is not null)
         {
-            for (var i = 0; i < taping.targetItems.Count; i++)
-            {
-                if (taping.itemsDone[i]) continue;
-                game.DropOn(name, taping.targetItems[i]);
-                game.RunUntil(() => taping.readyForTapping, 2f, name + " settles on its spot");
-                var index = i;
-                for (var taps = 0; taps < 10 && !taping.itemsDone[index]; taps++)
-                {
-                    game.Game.Host.Click(toolObject);
-                    game.RunFor(0.8f);
-                }
-                game.WaitHome(name);
-            }
+            game.TapOnEach(name);
             return;
         }
         if (toolObject.GetComponent<ClickItem>() is { miniGameCompleted: false })
@@ -241,7 +229,7 @@ public sealed class DoctorRandomChildTests
         {
             for (var i = 0; i < tool.targetItems.Count; i++)
             {
-                var popUp = tool.opensAppropriatePanel ? tool.popupItems[i] : tool.itemPopup!;
+                var popUp = tool.PopUpFor(i)!;
                 game.DropOn(name, tool.targetItems[i]);
                 // A spot whose entry was chosen opens nothing again.
                 if (!game.Game.RunUntil(() => game.IsOpen(popUp.Name), 1.5f)) continue;
