@@ -1,18 +1,20 @@
+using System.Globalization;
 using Aquarium.Engine.Mathematics;
 
 namespace Aquarium.Engine.Platform;
 
 /// <summary>
-/// The grown-up check's question: the product of two numbers from 3 to 9, asked in words
-/// ("What is seven times eight?") and answered on a number pad. A child who cannot read it
-/// can only guess among a hundred two-digit answers, and a wrong answer closes the check.
+/// The grown-up check's question: the product of two numbers from 3 to 9, shown with digits
+/// and signs ("7 × 8 = ?", so a grown-up who reads no English can answer) with the same sum in
+/// words beneath, and answered on a number pad. A small child cannot multiply; a guess is one
+/// in a hundred two-digit answers, and a wrong answer closes the check.
 /// </summary>
 public sealed class GateQuestion
 {
     public const int Smallest = 3;
     public const int Largest = 9;
 
-    private static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
+    private static readonly string[] Names = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
 
     public GateQuestion(int left, int right)
     {
@@ -28,8 +30,11 @@ public sealed class GateQuestion
 
     public int Product => Left * Right;
 
-    /// <summary>The question as it is shown, in words only, so that it needs reading.</summary>
-    public string Text => "What is " + Words[Left] + " times " + Words[Right] + "?";
+    /// <summary>The sum as it is shown, in digits and signs.</summary>
+    public string Text => Left.ToString(CultureInfo.InvariantCulture) + " \u00D7 " + Right.ToString(CultureInfo.InvariantCulture) + " = ?";
+
+    /// <summary>The same sum in words, shown beneath the digits.</summary>
+    public string Words => "What is " + Names[Left] + " times " + Names[Right] + "?";
 
     public bool IsRight(int answer) => answer == Product;
 

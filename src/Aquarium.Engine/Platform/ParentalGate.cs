@@ -5,7 +5,7 @@ using Aquarium.Engine.UI;
 namespace Aquarium.Engine.Platform;
 
 /// <summary>
-/// The grown-up check on screen: a question in words and a number pad. OK with the right
+/// The grown-up check on screen: a sum in digits (with its words beneath) and a number pad. OK with the right
 /// number runs the waiting action and closes the check; OK with any other number, the close
 /// button or the back key closes it and nothing happens.
 /// </summary>
@@ -14,8 +14,11 @@ public sealed class ParentalGate : Behaviour
     /// <summary>Every answer has at most two digits, so a guess is one chance in a hundred.</summary>
     public const int MaxDigits = 2;
 
-    /// <summary>Shows the question ("What is seven times eight?").</summary>
+    /// <summary>Shows the sum in digits ("7 × 8 = ?").</summary>
     public Text? questionText;
+
+    /// <summary>Shows the sum in words ("What is seven times eight?"), if the prefab has room.</summary>
+    public Text? wordsText;
 
     /// <summary>Shows the digits typed so far.</summary>
     public Text? entryText;
@@ -39,6 +42,7 @@ public sealed class ParentalGate : Behaviour
         _question = gateQuestion;
         _passed = passed;
         if (questionText is not null) questionText.text = gateQuestion.Text;
+        if (wordsText is not null) wordsText.text = gateQuestion.Words;
         SetEntry("");
     }
 

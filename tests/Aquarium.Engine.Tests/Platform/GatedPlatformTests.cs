@@ -109,11 +109,13 @@ public sealed class GatedPlatformTests
     }
 
     [Theory]
-    [InlineData(7, 8, "What is seven times eight?")]
-    [InlineData(3, 9, "What is three times nine?")]
-    public void A_question_is_asked_in_words_without_digits(int left, int right, string text)
+    [InlineData(7, 8, "7 \u00D7 8 = ?", "What is seven times eight?")]
+    [InlineData(3, 9, "3 \u00D7 9 = ?", "What is three times nine?")]
+    public void A_question_is_shown_in_digits_and_signs_with_its_words_beneath(int left, int right, string text, string words)
     {
-        Assert.Equal(text, new GateQuestion(left, right).Text);
+        var question = new GateQuestion(left, right);
+        Assert.Equal(text, question.Text);
+        Assert.Equal(words, question.Words);
     }
 
     [Theory]

@@ -9,16 +9,13 @@ public static class GrownUpCheckPad
     public const string Gate = "ParentalGate";
     public const string Pad = Gate + "/Panel/Pad/";
 
-    private static readonly string[] Numbers = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
-
-    /// <summary>The answer to the question on screen, worked out from its words.</summary>
+    /// <summary>The answer to the sum on screen, worked out from its digits ("7 × 8 = ?").</summary>
     public static int RightAnswer(GameTestHost game)
     {
-        var words = game.Get<Text>(Gate + "/Panel/Question").text.TrimEnd('?').Split(' ');
-        // "What is seven times eight?"
-        Assert.Equal(["What", "is"], words[..2]);
-        Assert.Equal("times", words[3]);
-        return Array.IndexOf(Numbers, words[2]) * Array.IndexOf(Numbers, words[4]);
+        var parts = game.Get<Text>(Gate + "/Panel/Question").text.Split(' ');
+        Assert.Equal(5, parts.Length);
+        Assert.Equal(["\u00D7", "=", "?"], new[] { parts[1], parts[3], parts[4] });
+        return int.Parse(parts[0], CultureInfo.InvariantCulture) * int.Parse(parts[2], CultureInfo.InvariantCulture);
     }
 
     /// <summary>Taps the digits of the number, then OK.</summary>

@@ -35,8 +35,6 @@ public sealed class ParentalGateTests : IDisposable
     public void The_pad_types_at_most_two_digits_erases_and_opens_nothing_until_ok()
     {
         OpenGate();
-        Assert.StartsWith("What is ", _game.Get<Text>(Gate + "/Panel/Question").text);
-        Assert.DoesNotContain(_game.Get<Text>(Gate + "/Panel/Question").text, char.IsDigit);
 
         _game.Click(Pad + "Key4");
         _game.Click(Pad + "Key2");
@@ -53,6 +51,28 @@ public sealed class ParentalGateTests : IDisposable
         _game.RunFor(2f);
         Assert.NotNull(_game.World.Find(Gate));
         Assert.Empty(_game.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void The_sum_is_drawn_in_digits_and_signs_above_its_words()
+    {
+        var gate = OpenGate();
+        var question = gate.CurrentQuestion!;
+        var list = Drawn.List(_game.World);
+        string? DrawnText(string path)
+        {
+            var source = _game.Find(path);
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].Kind == DrawCommandKind.Text && list[i].Source == source) return list[i].Text;
+            return null;
+        }
+
+        var digits = DrawnText(Gate + "/Panel/Question");
+        Assert.Equal($"{question.Left} \u00D7 {question.Right} = ?", digits);
+        Assert.StartsWith("What is ", DrawnText(Gate + "/Panel/Words"));
+        var sum = Drawn.Label(_game.World, _game.Find(Gate + "/Panel/Question")).Bounds;
+        var words = Drawn.Label(_game.World, _game.Find(Gate + "/Panel/Words")).Bounds;
+        Assert.True(sum.yMax <= words.yMin || sum.yMin >= words.yMax, "the digits and the words overlap");
     }
 
     [Fact]
