@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.ComponentModel;
 using System.Diagnostics;
 using Aquarium.Engine.Diagnostics;
@@ -6,21 +7,30 @@ namespace Aquarium.Engine.Platform;
 
 /// <summary>
 /// The platform of a desktop computer: the data directory by the operating system's convention
-/// (or the one given on the command line) and links opened in the user's browser.
+/// (or the one given on the command line) and links opened in the user's browser. An opener
+/// that is missing fails at once; one that runs and then fails is reported later, through
+/// <see cref="TryTakeFailedLink"/>, so the game can show the address instead.
 /// </summary>
-public sealed class DesktopPlatform : IPlatform
+public sealed class DesktopPlatform : IPlatform, ILinkFailureReport
 {
     /// <summary>The folder the game's data goes into under the user's data directory.</summary>
     public const string AppFolder = "AquariumGame";
 
+    /// <summary>How long an opener is watched for a failure; a browser it started may run on far longer.</summary>
+    public static readonly TimeSpan OpenerWatch = TimeSpan.FromSeconds(30);
+
     private readonly Log _log;
+    private readonly string? _linkOpener;
+    private readonly ConcurrentQueue<(string Address, int ExitCode)> _failed = new();
 
     /// <param name="log">Where refused or failed links are reported.</param>
     /// <param name="dataDirectory">A directory to use instead of the usual one (the --data-dir option).</param>
-    public DesktopPlatform(Log log, string? dataDirectory = null)
+    /// <param name="linkOpener">The program that opens links, instead of the system's own.</param>
+    public DesktopPlatform(Log log, string? dataDirectory = null, string? linkOpener = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _linkOpener = linkOpener;
         PersistentDataPath = Path.GetFullPath(string.IsNullOrEmpty(dataDirectory) ? DefaultDataDirectory() : dataDirectory);
         Directory.CreateDirectory(PersistentDataPath);
     }
@@ -77,24 +87,59 @@ public sealed class DesktopPlatform : IPlatform
             _log.Warning(LinkPolicy.RefusalMessage(url));
             return false;
         }
+        Process? process;
         try
         {
             // The address is one argument of a program, never a shell command line.
-            using var process = Process.Start(StartInfoFor(address));
-            return true;
+            process = Process.Start(StartInfoFor(address));
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log.Error($"Could not open link \"{address}\": {ex.Message}");
             return false;
         }
+        // The shell may hand the link to a program that is already running: nothing to watch.
+        if (process is not null) _ = WatchAsync(process, address);
+        return true;
     }
 
-    private static ProcessStartInfo StartInfoFor(string address)
+    public bool TryTakeFailedLink(out string address)
     {
-        if (OperatingSystem.IsWindows())
+        if (_failed.TryDequeue(out var failure))
+        {
+            _log.Error($"Could not open link \"{failure.Address}\": the link opener ended with exit code {failure.ExitCode}");
+            address = failure.Address;
+            return true;
+        }
+        address = "";
+        return false;
+    }
+
+    // Off the main thread: only the queue is touched here, the log line is written when the
+    // failure is taken.
+    private async Task WatchAsync(Process process, string address)
+    {
+        using (process)
+        {
+            using var watch = new CancellationTokenSource(OpenerWatch);
+            try
+            {
+                await process.WaitForExitAsync(watch.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            if (process.ExitCode != 0) _failed.Enqueue((address, process.ExitCode));
+        }
+    }
+
+    private ProcessStartInfo StartInfoFor(string address)
+    {
+        if (_linkOpener is null && OperatingSystem.IsWindows())
             return new ProcessStartInfo(address) { UseShellExecute = true };
-        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        var opener = _linkOpener ?? (OperatingSystem.IsMacOS() ? "open" : "xdg-open");
+        var info = new ProcessStartInfo(opener) { UseShellExecute = false };
         info.ArgumentList.Add(address);
         return info;
     }

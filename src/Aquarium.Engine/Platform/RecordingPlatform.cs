@@ -22,6 +22,9 @@ public sealed class RecordingPlatform : IPlatform
     /// <summary>The addresses that would have been opened, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => _opened;
 
+    /// <summary>Allowed links fail as on a machine without a link opener (recorded in neither list).</summary>
+    public bool FailToOpen { get; set; }
+
     /// <summary>The addresses that were refused, in order.</summary>
     public IReadOnlyList<string?> RefusedUrls => _refused;
 
@@ -31,6 +34,11 @@ public sealed class RecordingPlatform : IPlatform
         {
             _refused.Add(url);
             _log?.Warning(LinkPolicy.RefusalMessage(url));
+            return false;
+        }
+        if (FailToOpen)
+        {
+            _log?.Error($"Could not open link \"{address}\": no link opener");
             return false;
         }
         _opened.Add(address);

@@ -56,7 +56,7 @@ public class ParentsCorner : Behaviour
             Log.Error("The parents' corner found no rate prompt for the store page");
             return;
         }
-        OpenForGrownUp(rate.rateURL.Length > 0 ? rate.rateURL : rate.rateUrlAndroid);
+        OpenForGrownUp(rate.StorePageFor(Rate.CurrentSystem));
     }
 
     protected override void OnDisable() => CloseCorner();

@@ -34,6 +34,9 @@ public class Rate : Behaviour
     public string rateUrlWinStore = "";
     public string rateUrlMAC = "";
 
+    /// <summary>The store page for Linux desktops.</summary>
+    public string rateUrlLinux = "";
+
     /// <summary>The store page that a star opens.</summary>
     public string rateURL = "";
 
@@ -53,7 +56,29 @@ public class Rate : Behaviour
         return StarsPath + "/StarBG" + n + "/Star" + n;
     }
 
-    protected override void Start() => rateURL = rateUrlAndroid;
+    /// <summary>The system this process runs on, as far as the store pages go.</summary>
+    public static StoreSystem CurrentSystem =>
+        OperatingSystem.IsWindows() ? StoreSystem.Windows
+        : OperatingSystem.IsMacOS() ? StoreSystem.MacOS
+        : OperatingSystem.IsAndroid() ? StoreSystem.Android
+        : StoreSystem.Linux;
+
+    /// <summary>The store page of the system; empty when the prompt's data has none for it.</summary>
+    public string StorePageFor(StoreSystem system) => system switch
+    {
+        StoreSystem.Windows => rateUrlWinStore,
+        StoreSystem.MacOS => rateUrlMAC,
+        StoreSystem.Linux => rateUrlLinux,
+        _ => rateUrlAndroid,
+    };
+
+    // A phone's store page is no use on a desktop: each system gets its own, and none if the
+    // data has none (the opener then refuses the empty address and says so).
+    protected override void Start()
+    {
+        rateURL = StorePageFor(CurrentSystem);
+        if (rateURL.Length == 0) Log.Warning($"The rate prompt has no store page for {CurrentSystem}");
+    }
 
     public void RateClicked(int number)
     {

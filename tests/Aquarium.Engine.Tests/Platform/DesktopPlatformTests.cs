@@ -41,4 +41,40 @@ public class DesktopPlatformTests
             Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_missing_link_opener_fails_at_once_and_says_why()
+    {
+        var lines = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(lines);
+        var platform = new DesktopPlatform(log, Path.GetTempPath(), linkOpener: "/nonexistent/aquarium-opener");
+
+        Assert.False(platform.OpenUrl("https://example.com/privacy"));
+        Assert.Contains(lines.Lines, l => l.Contains("Could not open link \"https://example.com/privacy\"", StringComparison.Ordinal));
+        Assert.False(platform.TryTakeFailedLink(out _));
+    }
+
+    [Fact]
+    public void An_opener_that_runs_and_fails_is_reported_later_with_the_address()
+    {
+        // "false" runs, takes the address and ends with exit code 1, as xdg-open does without a browser.
+        var lines = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(lines);
+        var platform = new DesktopPlatform(log, Path.GetTempPath(), linkOpener: "false");
+
+        Assert.True(platform.OpenUrl("https://example.com/aquarium/rate/linux"));
+
+        string? failed = null;
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (failed is null && DateTime.UtcNow < until)
+        {
+            if (platform.TryTakeFailedLink(out var address)) failed = address;
+            else Thread.Sleep(20);
+        }
+        Assert.Equal("https://example.com/aquarium/rate/linux", failed);
+        Assert.Contains(lines.Lines, l => l.Contains("the link opener ended with exit code 1", StringComparison.Ordinal));
+        Assert.False(platform.TryTakeFailedLink(out _));
+    }
 }

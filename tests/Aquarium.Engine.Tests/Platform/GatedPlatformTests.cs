@@ -133,4 +133,31 @@ public sealed class GatedPlatformTests
         Assert.Equal(0, _check.Asked);
         Assert.Equal(["https://example.com/privacy"], _inner.OpenedUrls);
     }
+
+    [Fact]
+    public void A_link_that_does_not_open_after_the_check_or_in_the_corner_is_kept_for_the_game_to_show()
+    {
+        _inner.FailToOpen = true;
+
+        Assert.False(_platform.OpenUrlForGrownUp("https://example.com/privacy"));
+        _platform.OpenUrl("https://example.com/aquarium/rate/linux");
+        _check.Answer(right: true);
+
+        Assert.True(_platform.TryTakeFailedLink(out var first));
+        Assert.True(_platform.TryTakeFailedLink(out var second));
+        Assert.Equal(["https://example.com/privacy", "https://example.com/aquarium/rate/linux"], new[] { first, second });
+        Assert.False(_platform.TryTakeFailedLink(out _));
+    }
+
+    [Fact]
+    public void A_refused_link_is_never_offered_for_copying()
+    {
+        _inner.FailToOpen = true;
+
+        Assert.False(_platform.OpenUrlForGrownUp("javascript:alert(1)"));
+        Assert.False(_platform.OpenUrl("file:///etc/passwd"));
+
+        Assert.False(_platform.TryTakeFailedLink(out _));
+        Assert.Equal(0, _check.Asked);
+    }
 }

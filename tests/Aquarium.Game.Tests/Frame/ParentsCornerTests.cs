@@ -9,7 +9,8 @@ public sealed class ParentsCornerTests : IDisposable
 {
     private const string Settings = "Canvas/PopUps/PopUpSettings";
     private const string Corner = Settings + "/AnimationHolder/Body/ParentsCorner";
-    private const string StoreUrl = "https://example.com/aquarium/rate/android";
+    // The tests run on Linux, whose store page the prompt opens.
+    private const string StoreUrl = "https://example.com/aquarium/rate/linux";
 
     private readonly GameTestHost _game = new();
 

@@ -10,7 +10,8 @@ namespace Aquarium.Game.Tests.Frame;
 public sealed class RatePromptTests : IDisposable
 {
     private const string Prompt = "Canvas/PopUps/PopUpRate";
-    private const string StoreUrl = "https://example.com/aquarium/rate/android";
+    // The tests run on Linux, whose store page the prompt opens.
+    private const string StoreUrl = "https://example.com/aquarium/rate/linux";
 
     private readonly GameTestHost _game = new();
 
@@ -103,6 +104,20 @@ public sealed class RatePromptTests : IDisposable
         GrownUpCheckPad.Answer(_game, GrownUpCheckPad.RightAnswer(_game));
         Assert.Equal([StoreUrl], _game.Platform.OpenedUrls);
         Assert.Equal(1, Rate.alreadyRated);
+    }
+
+    [Theory]
+    [InlineData(StoreSystem.Linux, "https://example.com/aquarium/rate/linux")]
+    [InlineData(StoreSystem.Windows, "https://example.com/aquarium/rate/winstore")]
+    [InlineData(StoreSystem.MacOS, "https://example.com/aquarium/rate/mac")]
+    [InlineData(StoreSystem.Android, "https://example.com/aquarium/rate/android")]
+    public void Each_system_has_its_own_store_page_from_the_prompt_data(StoreSystem system, string page)
+    {
+        EnterMainMenu(startCount: 6);
+        var rate = _game.Get<Rate>(Prompt);
+
+        Assert.Equal(page, rate.StorePageFor(system));
+        Assert.Equal(StoreUrl, rate.rateURL);
     }
 
     [Fact]
