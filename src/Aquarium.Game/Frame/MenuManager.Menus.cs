@@ -165,10 +165,22 @@ public partial class MenuManager
         ShowPopUpMenu(ratePopUp);
     }
 
+    // ---- links that did not open ----
+
+    // A grown-up asked for a page and the system could not open it: show the address to copy
+    // instead of leaving them with nothing happening.
+    private void ShowLinkNotOpened()
+    {
+        if (_links is null || !_links.TryTakeFailedLink(out var address)) return;
+        ShowPopUpMessage(GrownUpTexts.LinkNotOpenedTitle, GrownUpTexts.LinkNotOpened(address));
+    }
+
     // ---- a developer's --open-popup ----
 
     public const string VideoPopUpName = "StandInVideo";
     public const string GatePopUpName = "ParentalGate";
+    public const string CornerPopUpName = "ParentsCorner";
+    public const string PrivacyPopUpName = "PrivacyPage";
 
     private void OpenStartUpPopUp()
     {
@@ -190,6 +202,10 @@ public partial class MenuManager
             case GatePopUpName:
                 OpenPrivacyPolicyLink();
                 break;
+            case CornerPopUpName:
+            case PrivacyPopUpName:
+                OpenCornerForScreenshot(name == PrivacyPopUpName);
+                break;
             case "PopUpMessage":
                 ShowPopUpMessage(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardCleaning, GlobalVariables.coins));
                 CelebrateCoins(GlobalVariables.coinsRewardCleaning);
@@ -204,6 +220,20 @@ public partial class MenuManager
                 else ShowPopUpMenu(panel.GameObject);
                 break;
         }
+    }
+
+    private void OpenCornerForScreenshot(bool privacy)
+    {
+        var settings = Transform.Find("PopUps/PopUpSettings");
+        var corner = settings?.GameObject.GetComponent<ParentsCorner>();
+        if (corner is null)
+        {
+            Log.Error($"--open-popup: scene '{World.Scenes.ActiveSceneName}' has no parents' corner");
+            return;
+        }
+        ShowPopUpMenu(settings!.GameObject);
+        corner.UnlockForScreenshot();
+        if (privacy) corner.OpenPrivacyPolicy();
     }
 
     // ---- helpers ----

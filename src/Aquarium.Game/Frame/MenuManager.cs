@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Aquarium.Engine.Animation;
+using Aquarium.Engine.Platform;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 
@@ -26,6 +27,8 @@ public partial class MenuManager : Behaviour
 
     /// <summary>The main menu's rate prompt, looked up while it is still active at scene start.</summary>
     public GameObject? ratePopUp;
+
+    private GatedPlatform? _links;
 
     protected override void Start()
     {
@@ -57,11 +60,13 @@ public partial class MenuManager : Behaviour
         // display (the main menu, the cleaning game) shows it too.
         ShowCoins(scene == DoctorScene, required: scene is DecorationScene or DoctorScene);
 
+        _links = World.GetService<GatedPlatform>();
         OpenStartUpPopUp();
     }
 
     protected override void Update()
     {
+        ShowLinkNotOpened();
         if (!World.Input.GetButtonDown("Cancel")) return;
         // A full-screen video takes the key for itself, as it would on a device; so does the
         // grown-up check, which closes on it (it stays in look-ups until the frame ends).

@@ -1,24 +1,41 @@
 using Aquarium.Engine.Platform;
 using Aquarium.Engine.Scene;
-using Aquarium.Game.Rewards;
+using Aquarium.Engine.UI;
 
 namespace Aquarium.Game.Frame;
 
 /// <summary>
-/// The parents' corner of the settings panel: the privacy policy and the store page, the only
-/// ways out of the game in normal play. Its entry button asks the grown-up check first; only a
-/// passed check shows the corner, and its links then open without asking again. Closing the
-/// corner or the settings panel locks it.
+/// The parents' corner of the settings panel: the privacy page, the store page (the only way
+/// out of the game in normal play) and the game's version. Its entry button asks the grown-up
+/// check first; only a passed check shows the corner, and its link then opens without asking
+/// again. Closing the corner or the settings panel locks it and hides the privacy page.
 /// </summary>
 public class ParentsCorner : Behaviour
 {
     /// <summary>The corner's page inside the settings panel, hidden until the check is passed.</summary>
     public GameObject? corner;
 
+    /// <summary>The privacy policy, shown over the whole panel from the unlocked corner.</summary>
+    public GameObject? privacyPage;
+
+    /// <summary>Shows "Version 1.2.0".</summary>
+    public Text? versionText;
+
+    private const string LockedMessage = "The parents' corner is locked; nothing is opened";
+
     private bool _unlocked;
 
     /// <summary>The check was passed and the corner is showing.</summary>
     public bool IsUnlocked => _unlocked;
+
+    /// <summary>The privacy page is showing.</summary>
+    public bool PrivacyShown => privacyPage is { IsDestroyed: false, ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        if (versionText is not null)
+            versionText.text = GrownUpTexts.Version((World.GetService<ProductVersion>() ?? ProductVersion.FromEntryAssembly()).Text);
+    }
 
     /// <summary>The grown-ups' entry: shows the check; the corner opens if it is passed.</summary>
     public void AskGrownUp()
@@ -33,19 +50,28 @@ public class ParentsCorner : Behaviour
     public void CloseCorner()
     {
         _unlocked = false;
+        privacyPage?.SetActive(false);
         corner?.SetActive(false);
     }
 
+    /// <summary>Shows the privacy page, for a grown-up who is in the corner.</summary>
     public void OpenPrivacyPolicy()
     {
-        var ads = AdsManager.Instance;
-        if (ads is null)
+        if (!_unlocked)
         {
-            Log.Error("There is no AdsManager that holds the privacy policy link");
+            Log.Warning(LockedMessage);
             return;
         }
-        OpenForGrownUp(ads.privacyPolicyLink);
+        if (privacyPage is null)
+        {
+            Log.Error("The parents' corner has no privacy page");
+            return;
+        }
+        privacyPage.SetActive(true);
     }
+
+    /// <summary>The privacy page's back button: back to the corner.</summary>
+    public void ClosePrivacyPolicy() => privacyPage?.SetActive(false);
 
     /// <summary>The store page of the rate prompt, opened for a grown-up who wants to rate.</summary>
     public void OpenRatePage()
@@ -61,6 +87,9 @@ public class ParentsCorner : Behaviour
 
     protected override void OnDisable() => CloseCorner();
 
+    /// <summary>Opens the corner without the check: only the developer's --open-popup does this, for screenshots.</summary>
+    internal void UnlockForScreenshot() => Unlock();
+
     private void Unlock()
     {
         // The panel may have closed while the check was up.
@@ -73,7 +102,7 @@ public class ParentsCorner : Behaviour
     {
         if (!_unlocked)
         {
-            Log.Warning("The parents' corner is locked; nothing is opened");
+            Log.Warning(LockedMessage);
             return;
         }
         World.RequireService<GatedPlatform>().OpenUrlForGrownUp(url);

@@ -49,6 +49,15 @@ internal static class Drawn
         throw new InvalidOperationException($"'{obj.Name}' draws no picture");
     }
 
+    /// <summary>The screen rectangle the object clips its children to (a scroll view's window); fails when it clips nothing.</summary>
+    public static Rect Clip(World world, GameObject obj)
+    {
+        var list = List(world);
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Kind == DrawCommandKind.PushClip && list[i].Source == obj) return list[i].Clip;
+        throw new InvalidOperationException($"'{obj.Name}' clips nothing");
+    }
+
     /// <summary>The screen rectangle of the object's text and its place in the drawing order; fails when it draws none.</summary>
     public static (Rect Bounds, int Order) Label(World world, GameObject obj)
     {

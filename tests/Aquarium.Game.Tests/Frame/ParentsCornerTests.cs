@@ -1,5 +1,7 @@
+using System.Numerics;
+using Aquarium.Engine.Platform;
+using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
-using Aquarium.Game.Rewards;
 
 namespace Aquarium.Game.Tests.Frame;
 
@@ -9,6 +11,8 @@ public sealed class ParentsCornerTests : IDisposable
 {
     private const string Settings = "Canvas/PopUps/PopUpSettings";
     private const string Corner = Settings + "/AnimationHolder/Body/ParentsCorner";
+    private const string Privacy = Settings + "/PrivacyPage";
+    private const string Paragraphs = Privacy + "/Panel/View/Content";
     // The tests run on Linux, whose store page the prompt opens.
     private const string StoreUrl = "https://example.com/aquarium/rate/linux";
 
@@ -24,6 +28,8 @@ public sealed class ParentsCornerTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private bool CornerShown => _game.World.Find(Corner) is not null;
+
+    private bool PrivacyShown => _game.World.Find(Privacy) is not null;
 
     private bool GateShown => _game.World.Find(GrownUpCheckPad.Gate) is not null;
 
@@ -50,19 +56,138 @@ public sealed class ParentsCornerTests : IDisposable
     }
 
     [Fact]
-    public void The_right_answer_shows_the_corner_whose_links_open_through_the_link_opener_without_asking_again()
+    public void The_right_answer_shows_the_corner_whose_store_link_opens_without_asking_again()
     {
         EnterCorner();
         Assert.False(GateShown);
         Assert.True(CornerShown);
         Assert.Empty(_game.Platform.OpenedUrls);
 
-        _game.Click(Corner + "/ButtonPrivacy");
+        _game.Click(Corner + "/ButtonRate");
         Assert.False(GateShown);
-        Assert.Equal([AdsManager.Instance!.privacyPolicyLink], _game.Platform.OpenedUrls);
+        Assert.Equal([StoreUrl], _game.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void The_privacy_page_opens_only_from_the_unlocked_corner_and_opens_no_link()
+    {
+        var corner = _game.Get<ParentsCorner>(Settings);
+        corner.OpenPrivacyPolicy();
+        _game.Step();
+        Assert.False(PrivacyShown);
+        Assert.Contains(_game.Log, l => l.Contains("The parents' corner is locked; nothing is opened", StringComparison.Ordinal));
+
+        EnterCorner();
+        _game.Click(Corner + "/ButtonPrivacy");
+        Assert.True(PrivacyShown);
+        Assert.Empty(_game.Platform.OpenedUrls);
+
+        _game.Click(Privacy + "/Panel/ButtonBack");
+        Assert.False(PrivacyShown);
+        Assert.True(CornerShown);
+    }
+
+    [Fact]
+    public void The_privacy_page_says_nothing_is_sent_names_no_address_and_shows_the_data_folder()
+    {
+        EnterCorner();
+        _game.Click(Corner + "/ButtonPrivacy");
+        // A pause saves the game and its preferences, into the folder the page names.
+        _game.Host.Pause();
+        _game.Host.Resume();
+
+        var texts = _game.Find(Paragraphs).Transform.Children.Select(c => c.GameObject.GetComponent<Text>()!.text).ToList();
+        Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t)));
+        var page = string.Join("\n", texts);
+        Assert.Contains("sends nothing", page);
+        Assert.Contains("opens no network connection", page);
+        Assert.Contains("no purchases and no advertising", page);
+        Assert.Contains(_game.DataDirectory, page);
+        foreach (var file in new[] { "SavkeFile.dat", "preferences.txt", "aquarium.log" })
+        {
+            Assert.Contains(file, page);
+            Assert.True(File.Exists(Path.Combine(_game.DataDirectory, file)) || file == "aquarium.log", file + " is named but not kept there");
+        }
+        Assert.DoesNotContain("http", page, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("www", page, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void The_privacy_page_scrolls_to_its_last_line_with_a_drag_and_starts_at_the_top_again_next_time()
+    {
+        EnterCorner();
+        _game.Click(Corner + "/ButtonPrivacy");
+        var view = _game.Find(Privacy + "/Panel/View");
+        var last = _game.Find(Paragraphs + "/Remove");
+        var viewRect = Drawn.Clip(_game.World, view);
+        Assert.False(Drawn.Meets(Drawn.Label(_game.World, last).Bounds, viewRect));
+
+        // A mouse drag upwards (screen y grows upwards), twice: the page stops at its end.
+        var from = _game.Host.ScreenPointOf(view) - new Vector2(0, 250);
+        for (var i = 0; i < 2; i++)
+        {
+            _game.Host.Drag(from, from + new Vector2(0, 600), 0.4f);
+            _game.RunFor(1f);
+        }
+        Assert.True(Drawn.Inside(Drawn.Label(_game.World, last).Bounds, viewRect), "the last paragraph is not in view");
+        Assert.True(_game.Get<ScrollRect>(Privacy + "/Panel/View").verticalNormalizedPosition < 0.01f);
+
+        _game.Click(Privacy + "/Panel/ButtonBack");
+        _game.Click(Corner + "/ButtonPrivacy");
+        Assert.False(Drawn.Meets(Drawn.Label(_game.World, last).Bounds, viewRect));
+        Assert.True(Drawn.Inside(Drawn.Label(_game.World, _game.Find(Paragraphs + "/NothingSent")).Bounds, viewRect));
+    }
+
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("settings' close button")]
+    public void Leaving_from_the_privacy_page_locks_the_corner_and_hides_the_page(string how)
+    {
+        EnterCorner();
+        _game.Click(Corner + "/ButtonPrivacy");
+
+        if (how == "back key") _game.Back();
+        else _game.Get<PopUpActions>(Settings).Close();
+        _game.RunFor(1f);
+        _game.Click("Canvas/ButtonSettings");
+        _game.RunFor(0.5f);
+
+        Assert.False(PrivacyShown);
+        Assert.False(CornerShown);
+        Assert.False(_game.Get<ParentsCorner>(Settings).IsUnlocked);
+    }
+
+    [Fact]
+    public void The_corner_shows_the_games_version()
+    {
+        using var game = new GameTestHost();
+        game.World.SetService(new ProductVersion("2.4.1"));
+        game.LoadScene("MainScene");
+        game.Click("Canvas/ButtonSettings");
+
+        Assert.Equal("Version 2.4.1", game.Get<ParentsCorner>(Settings).versionText!.text);
+    }
+
+    [Fact]
+    public void A_store_page_the_system_cannot_open_is_shown_as_an_address_to_copy()
+    {
+        EnterCorner();
+        _game.Platform.FailToOpen = true;
 
         _game.Click(Corner + "/ButtonRate");
-        Assert.Equal([AdsManager.Instance!.privacyPolicyLink, StoreUrl], _game.Platform.OpenedUrls);
+        _game.RunFor(0.5f);
+
+        Assert.Empty(_game.Platform.OpenedUrls);
+        Assert.NotNull(_game.World.Find("Canvas/PopUps/PopUpMessage"));
+        Assert.Equal("Link not opened", _game.Get<Text>("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader").text);
+        var text = _game.Get<Text>("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage").text;
+        Assert.Equal("Copy this address into your web browser:\n" + StoreUrl, text);
+
+        // OK closes the message; the corner is still there.
+        _game.Click("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ButtonsHolder/ButtonOk");
+        _game.RunFor(1f);
+        Assert.Null(_game.World.Find("Canvas/PopUps/PopUpMessage"));
+        Assert.True(CornerShown);
     }
 
     [Theory]
