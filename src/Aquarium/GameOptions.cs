@@ -19,7 +19,8 @@ public sealed class GameOptions
           --video-ready WHICH  stand-in networks with a video: first,second | first | second | none
                              (kept for later runs)
           --open-popup NAME  open a pop-up once the first scene has started: PopUpMessage,
-                             PopUpDialog, PopUpRate, PopUpFreeCoins, StandInVideo, ParentalGate
+                             PopUpDialog, PopUpRate, PopUpFreeCoins, StandInVideo, ParentalGate,
+                             ParentsCorner, PrivacyPage (these two skip the check)
           --cleaning-screen N  open the cleaning scene at screen N (0 to 9), as if
                              the screens before it had been played
           --doctor-patient N open the doctor scene with patient N (1 to 5) chosen

@@ -92,6 +92,18 @@ public sealed class RasterTests : IDisposable
         Assert.Contains(tag, new uint[] { 0x00010000, 0x4F54544F, 0x74727565 });
     }
 
+    [Fact]
+    public void The_font_has_the_signs_of_the_grown_up_check_and_the_privacy_page()
+    {
+        var (_, bytes) = FontProvider.FindFontBytes();
+        using var data = SkiaSharp.SKData.CreateCopy(bytes!);
+        using var face = SkiaSharp.SKTypeface.FromData(data);
+        using var font = new SkiaSharp.SKFont(face);
+        // "7 × 8 = ?" and the bullets of the privacy page's list.
+        foreach (var sign in "0123456789\u00D7=?\u2022")
+            Assert.True(font.ContainsGlyph(sign), $"the font {face.FamilyName} has no '{sign}'");
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 30f, 40f)]

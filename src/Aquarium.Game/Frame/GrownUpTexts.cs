@@ -24,13 +24,13 @@ public static class GrownUpTexts
         ["KeptHeading"] = "What the game keeps, on this computer only:",
         ["KeptItems"] =
             "\u2022 the coins, the fish and decorations in the tank, the lessons already shown (SavkeFile.dat)\n" +
-            "\u2022 sound and music on or off, how often the game started, whether it was rated (preferences.txt)\n" +
+            "\u2022 its settings: sound and music on or off, how often it started, whether it was rated (preferences.txt)\n" +
             "\u2022 a log of what the game did, to find faults (aquarium.log)\n" +
-            "\u2022 pictures already drawn, so the game starts faster (a cache folder)",
-        ["WhereHeading"] = "In this folder:",
+            "\u2022 pictures already drawn, so the game starts faster (the second folder)",
+        ["WhereHeading"] = "In these folders:",
         ["Links"] =
             "A web page (the store page) opens only after the grown-ups' check, in your own browser.",
-        ["Remove"] = "To remove everything, delete this folder and the game.",
+        ["Remove"] = "To remove everything, delete these folders and the game.",
     };
 
     /// <summary>"Version 1.2.0".</summary>

@@ -7,14 +7,15 @@ namespace Aquarium.Game.Frame;
 /// <summary>
 /// The privacy policy as a page of the parents' corner: its paragraphs are the texts under
 /// <see cref="content"/> named as in <see cref="GrownUpTexts.Privacy"/>, and <see cref="dataPath"/>
-/// shows the folder the game keeps its files in. Every showing starts at the top.
+/// shows the folders the game keeps its files in (the data, then the picture cache). Every
+/// showing starts at the top.
 /// </summary>
 public class PrivacyPage : Behaviour
 {
     /// <summary>The scrolling column of paragraphs.</summary>
     public RectTransform? content;
 
-    /// <summary>Shows the data folder.</summary>
+    /// <summary>Shows the data folder and the cache folder, a line each.</summary>
     public Text? dataPath;
 
     public ScrollRect? scroll;
@@ -34,7 +35,8 @@ public class PrivacyPage : Behaviour
             if (GrownUpTexts.Privacy.TryGetValue(children[i].GameObject.Name, out var paragraph)) label.text = paragraph;
             else Log.Error($"The privacy page has no text for '{children[i].GameObject.Name}'");
         }
-        if (dataPath is not null) dataPath.text = World.GetService<IPlatform>()?.PersistentDataPath ?? "";
+        if (dataPath is not null)
+            dataPath.text = (World.GetService<IPlatform>()?.PersistentDataPath ?? "") + "\n" + DesktopPlatform.DefaultCacheDirectory();
     }
 
     protected override void OnEnable()

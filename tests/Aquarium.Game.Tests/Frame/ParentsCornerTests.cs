@@ -103,6 +103,7 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Contains("opens no network connection", page);
         Assert.Contains("no purchases and no advertising", page);
         Assert.Contains(_game.DataDirectory, page);
+        Assert.Contains(DesktopPlatform.DefaultCacheDirectory(), page);
         foreach (var file in new[] { "SavkeFile.dat", "preferences.txt", "aquarium.log" })
         {
             Assert.Contains(file, page);
