@@ -88,18 +88,22 @@ public sealed class DesktopPlatform : IPlatform, ILinkFailureReport
             return false;
         }
         Process? process;
+        var start = StartInfoFor(address);
         try
         {
             // The address is one argument of a program, never a shell command line.
-            process = Process.Start(StartInfoFor(address));
+            process = Process.Start(start);
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log.Error($"Could not open link \"{address}\": {ex.Message}");
             return false;
         }
-        // The shell may hand the link to a program that is already running: nothing to watch.
-        if (process is not null) _ = WatchAsync(process, address);
+        // Only an opener program's exit code says whether the link opened; what the Windows
+        // shell hands back, if anything, is the browser itself.
+        if (process is null) return true;
+        if (start.UseShellExecute) process.Dispose();
+        else _ = WatchAsync(process, address);
         return true;
     }
 
