@@ -169,10 +169,23 @@ public partial class MenuManager
 
     // A grown-up asked for a page and the system could not open it: show the address to copy
     // instead of leaving them with nothing happening.
+    // An address is one word the text cannot break, so it gets a smaller size to stay in the box.
+    private const float AddressFontSize = 34f;
+
+    private Text? _messageText;
+    private float _messageFontSize;
+
     private void ShowLinkNotOpened()
     {
         if (_links is null || !_links.TryTakeFailedLink(out var address)) return;
         ShowPopUpMessage(GrownUpTexts.LinkNotOpenedTitle, GrownUpTexts.LinkNotOpened(address));
+        if (_messageText is not null) _messageText.fontSize = MathF.Min(_messageFontSize, AddressFontSize);
+    }
+
+    private void FindMessageText()
+    {
+        _messageText = Transform.Find(MessageTextPath)?.GameObject.GetComponent<Text>();
+        _messageFontSize = _messageText?.fontSize ?? 0f;
     }
 
     // ---- a developer's --open-popup ----
@@ -261,6 +274,7 @@ public partial class MenuManager
             return;
         }
         HideRewardRow(panel);
+        if (path == MessagePath && _messageText is not null) _messageText.fontSize = _messageFontSize;
         ShowPopUpMenu(panel.GameObject);
     }
 

@@ -61,6 +61,7 @@ public partial class MenuManager : Behaviour
         ShowCoins(scene == DoctorScene, required: scene is DecorationScene or DoctorScene);
 
         _links = World.GetService<GatedPlatform>();
+        FindMessageText();
         OpenStartUpPopUp();
     }
 

@@ -183,12 +183,18 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Equal("Link not opened", _game.Get<Text>("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader").text);
         var text = _game.Get<Text>("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage").text;
         Assert.Equal("Copy this address into your web browser:\n" + StoreUrl, text);
+        var body = _game.Get<Text>("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage");
+        Assert.Equal(34f, body.fontSize);
 
         // OK closes the message; the corner is still there.
         _game.Click("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ButtonsHolder/ButtonOk");
         _game.RunFor(1f);
         Assert.Null(_game.World.Find("Canvas/PopUps/PopUpMessage"));
         Assert.True(CornerShown);
+
+        // The next message is back at its own size.
+        _game.Get<MenuManager>("Canvas").ShowPopUpMessage("Success!", "You have earned 10 coins. Now you have: 60 coins.");
+        Assert.Equal(50f, body.fontSize);
     }
 
     [Theory]
