@@ -121,6 +121,23 @@ public sealed class RatePromptTests : IDisposable
     }
 
     [Fact]
+    public void A_store_page_that_does_not_open_after_the_check_is_shown_as_an_address_to_copy()
+    {
+        EnterMainMenu(startCount: 6);
+        _game.Platform.FailToOpen = true;
+
+        _game.Click(Prompt + "/AnimationHolder/Body/ContentHolder/StarsHolder/StarBG3");
+        _game.RunFor(1.2f);
+        GrownUpCheckPad.Answer(_game, GrownUpCheckPad.RightAnswer(_game));
+        _game.RunFor(0.5f);
+
+        Assert.Empty(_game.Platform.OpenedUrls);
+        Assert.Equal("Link not opened", _game.Get<Text>("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader").text);
+        Assert.EndsWith("\n" + StoreUrl, _game.Get<Text>("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage").text);
+        Assert.Equal(1, Rate.alreadyRated);
+    }
+
+    [Fact]
     public void A_second_star_on_the_same_prompt_does_nothing()
     {
         EnterMainMenu(6);
