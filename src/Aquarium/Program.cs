@@ -24,6 +24,11 @@ if (options.Help)
     Console.WriteLine(GameOptions.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine("Aquarium " + GameVersion.Text);
+    return 0;
+}
 
 if (options.ReplayPath is not null) return ReplayCommand.Run(options, Console.Error);
 
