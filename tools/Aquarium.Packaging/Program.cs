@@ -13,10 +13,15 @@ try
             File.WriteAllBytes(Path.Combine(outDir, "aquarium.icns"), IcnsWriter.Write(pngs));
             return 0;
         case ["windows-exe", var exe, var assembly]:
-            WindowsExecutable.Finish(exe, assembly);
+            Console.WriteLine(WindowsExecutable.Finish(exe, assembly)
+                ? $"{exe}: resources and windowed subsystem written"
+                : $"{exe}: the SDK already wrote its resources and windowed subsystem");
+            return 0;
+        case ["zip", var folder, var zipPath]:
+            ZipArchiver.Create(folder, zipPath);
             return 0;
         default:
-            Console.Error.WriteLine("Usage: Aquarium.Packaging icons SVG OUT-DIR | windows-exe APPHOST.exe MANAGED.dll");
+            Console.Error.WriteLine("Usage: Aquarium.Packaging icons SVG OUT-DIR | windows-exe APPHOST.exe MANAGED.dll | zip FOLDER OUT.zip");
             return 2;
     }
 }
