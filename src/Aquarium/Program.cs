@@ -118,6 +118,7 @@ try
         ScreenshotPath = options.ScreenshotPath,
         PictureCacheDirectory = Path.Combine(options.CacheDirectory ?? DesktopPlatform.DefaultCacheDirectory(), "pictures"),
         CacheBackdrop = !options.NoBackdropCache,
+        IconPath = Path.Combine(AppContext.BaseDirectory, "content", "sprites", "frame", "app_icon.svg"),
         // A recorded run steps exactly as its replay will.
         FixedClock = options.RecordPath is not null,
     });
