@@ -42,6 +42,7 @@ public sealed partial class LinuxPackageTests : IClassFixture<LinuxPackageBuild>
         Assert.Equal((16, 16), Size(PngImage.Load(Path.Combine(_game, "icons/aquarium-16.png"))));
         Assert.Contains("MIT License", File.ReadAllText(Path.Combine(_game, "LICENSE")));
         Assert.Contains("Aquarium " + RepoRoot.Version(), File.ReadAllText(Path.Combine(_game, "INSTALL.txt")));
+        Assert.Equal("Aquarium " + RepoRoot.Version(), Run(Path.Combine(_game, "Aquarium"), ["--version"], env: new() { ["PATH"] = _unpacked }).Trim());
 
         var desktop = Path.Combine(_game, "aquarium.desktop");
         Run("desktop-file-validate", [desktop]);
