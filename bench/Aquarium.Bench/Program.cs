@@ -28,6 +28,7 @@ if (args.Length is >= 1 and <= 3 && args[0] == "--draw")
     return DrawBenchmark.Run(Console.Out, frames, drawWidth, drawHeight);
 }
 if (args.Length is 1 or 2 && args[0] == "--all") return AllBenchmarks.Run(Console.Out, Rounds(args, StartUpBenchmark.DefaultRounds));
+if (args.Length >= 2 && args[0] == "--startup-packages") return PackageStartUpBenchmark.Run(Console.Out, args[1..]);
 if (args.Length is 1 or 2 && args[0] == "--startup") return StartUpBenchmark.Run(Console.Out, Rounds(args, StartUpBenchmark.DefaultRounds));
 if (args.Length == 3 && args[0] == "--bare-window" && TrySize(args[1], out var w, out var h) && int.TryParse(args[2], out var bareFrames))
     return BareWindow.Run(Console.Out, w, h, bareFrames);

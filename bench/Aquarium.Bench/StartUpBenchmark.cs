@@ -14,7 +14,7 @@ public static class StartUpBenchmark
     public const int DefaultRounds = 7;
     public const int GameFrames = 150;
 
-    private sealed record Outcome(double FirstFrameMs, double MainMenuMs, double PeakMb);
+    internal sealed record Outcome(double FirstFrameMs, double MainMenuMs, double PeakMb);
 
     public static int Run(TextWriter output, int rounds)
     {
@@ -74,7 +74,7 @@ public static class StartUpBenchmark
         ];
     }
 
-    private static Outcome RunBare(int width, int height) =>
+    internal static Outcome RunBare(int width, int height) =>
         RunChild(typeof(BareWindow).Assembly.Location,
             ["--bare-window", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"), GameFrames.ToString(CultureInfo.InvariantCulture)], null);
 
@@ -89,17 +89,22 @@ public static class StartUpBenchmark
         ], "MainScene");
     }
 
-    private static Outcome RunChild(string assembly, IEnumerable<string> args, string? scene)
+    /// <summary>Runs an assembly with dotnet, or a packaged game's own launcher (a path that is not a .dll) as it is.</summary>
+    internal static Outcome RunChild(string assembly, IEnumerable<string> args, string? scene)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var isAssembly = assembly.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(isAssembly ? "dotnet" : assembly)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(assembly)!,
         };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(assembly);
+        if (isAssembly)
+        {
+            start.ArgumentList.Add("exec");
+            start.ArgumentList.Add(assembly);
+        }
         foreach (var a in args) start.ArgumentList.Add(a);
         var t0 = Stopwatch.GetTimestamp();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + assembly);

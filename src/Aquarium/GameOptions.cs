@@ -37,6 +37,7 @@ public sealed class GameOptions
                              unchanging back of the screen in one texture (to compare)
           --report-startup   print when the first frame and each scene's first full frame came
                              and the peak memory (for the start-up benchmark)
+          --version          print the game's version
           --help             show this text
         """;
 
@@ -60,6 +61,7 @@ public sealed class GameOptions
     public bool ReportStartUp { get; private set; }
     public bool NoBackdropCache { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     /// <summary>Reads the options.</summary>
     /// <exception cref="GameOptionsException">An unknown option, a missing or bad value, or options that do not go together.</exception>
@@ -93,6 +95,7 @@ public sealed class GameOptions
                 case "--report-startup": o.ReportStartUp = true; break;
                 case "--no-backdrop-cache": o.NoBackdropCache = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new GameOptionsException($"unknown option '{name}'");
             }
         }

@@ -24,6 +24,11 @@ if (options.Help)
     Console.WriteLine(GameOptions.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine("Aquarium " + GameVersion.Text);
+    return 0;
+}
 
 if (options.ReplayPath is not null) return ReplayCommand.Run(options, Console.Error);
 
@@ -113,6 +118,7 @@ try
         ScreenshotPath = options.ScreenshotPath,
         PictureCacheDirectory = Path.Combine(options.CacheDirectory ?? DesktopPlatform.DefaultCacheDirectory(), "pictures"),
         CacheBackdrop = !options.NoBackdropCache,
+        IconPath = Path.Combine(AppContext.BaseDirectory, "content", "sprites", "frame", "app_icon.svg"),
         // A recorded run steps exactly as its replay will.
         FixedClock = options.RecordPath is not null,
     });

@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private bool _disposed;
     private readonly RaylibInputSource _input = new();
     private double _nextFrameAt;
+    private WindowIcon? _icon;
 
     public DesktopHost(World world, DesktopHostOptions options)
     {
@@ -51,6 +52,7 @@ public sealed class DesktopHost : IDisposable
         // The host keeps the pace itself, polling the window's events while it waits (see RunOneFrame).
         RL.SetTargetFPS(0);
         if (options.Fullscreen) ToggleFullscreen();
+        if (options.IconPath is { } icon) _icon = WindowIcon.Start(icon, world.Log);
 
         Fonts = new FontProvider(world.Log, font);
         Textures = new TextureCache(new SvgRasterizer(), world.Log,
@@ -100,6 +102,7 @@ public sealed class DesktopHost : IDisposable
 
     private void RunOneFrame(string? capture)
     {
+        if (_icon?.TryApply() == true) _icon = null;
         if (_input.TakeFullscreenKey()) ToggleFullscreen();
         if (_options.FollowWindow)
         {

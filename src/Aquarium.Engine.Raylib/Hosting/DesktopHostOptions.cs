@@ -35,6 +35,9 @@ public sealed class DesktopHostOptions
     /// <summary>Whether the unchanging back of the frame is drawn once and replayed (see <see cref="Graphics.RaylibRenderer.CacheBackdrop"/>).</summary>
     public bool CacheBackdrop { get; init; } = true;
 
+    /// <summary>The SVG the window's icon is drawn from; null leaves the window system's own.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Called after each frame is presented (for start-up reports).</summary>
     public Action? FramePresented { get; init; }
 }
