@@ -32,14 +32,14 @@ public static class GameProcess
     /// it to exit. Unless the arguments name a picture cache, each run gets an empty one of its
     /// own (removed afterwards), so no test depends on what an earlier run left behind.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120, string? executable = null)
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120, string? executable = null, int? userId = null)
     {
         var list = args.ToList();
-        if (list.Contains("--cache-dir")) return RunAs(list, display, timeoutSeconds, executable);
+        if (list.Contains("--cache-dir")) return RunAs(list, display, timeoutSeconds, executable, userId);
         var cache = Path.Combine(Path.GetTempPath(), "aquarium-cache-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return RunAs([.. list, "--cache-dir", cache], display, timeoutSeconds, executable);
+            return RunAs([.. list, "--cache-dir", cache], display, timeoutSeconds, executable, userId);
         }
         finally
         {
@@ -47,16 +47,25 @@ public static class GameProcess
         }
     }
 
-    private static Result RunAs(IEnumerable<string> args, string? display, int timeoutSeconds, string? executable)
+    // userId: when the tests run as root, the game runs as that ordinary user instead, so that
+    // file modes hold for it as they do for a player.
+    private static Result RunAs(IEnumerable<string> args, string? display, int timeoutSeconds, string? executable, int? userId)
     {
         var exe = executable ?? FindExecutable();
-        var start = new ProcessStartInfo("dotnet")
+        var asUser = userId is { } uid && Environment.UserName == "root";
+        var start = new ProcessStartInfo(asUser ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(exe)!,
         };
+        if (asUser)
+        {
+            foreach (var a in new[] { $"--reuid={userId}", $"--regid={userId}", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
+            start.Environment["HOME"] = Path.GetTempPath();
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(exe);
         foreach (var a in args) start.ArgumentList.Add(a);

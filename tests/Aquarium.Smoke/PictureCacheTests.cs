@@ -38,12 +38,17 @@ public sealed class PictureCacheTests : IDisposable
 
     private byte[] Produce(string path, out PictureOrigin origin)
     {
-        using var pixels = PictureProducer.Produce(HashOf(path), Step, () =>
+        return Produce(path, _cache, out origin);
+    }
+
+    private byte[] Produce(string path, PictureDiskCache cache, out PictureOrigin origin)
+    {
+        using var pixels = PictureProducer.Produce(path, HashOf(path), Step, () =>
         {
             _draws++;
             using var picture = SvgPicture.Load(path);
             return picture.Rasterize(Scale);
-        }, _cache, out origin);
+        }, cache, out origin);
         Assert.Equal((60, 40), (pixels.Width, pixels.Height));
         return pixels.Span.ToArray();
     }
@@ -66,26 +71,43 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(1, _draws);
         Assert.Equal(Fresh(_svg), first);
         Assert.Equal(first, second);
-        Assert.True(File.Exists(_cache.PathOf(HashOf(_svg), Step)));
+        Assert.True(File.Exists(_cache.PathOf(_svg, HashOf(_svg), Step)));
     }
 
-    public static TheoryData<string> Damages => new("cut short", "a pixel flipped", "the header's mark flipped", "an older format", "another step's size", "emptied");
+    [Fact]
+    public void An_entry_is_stored_compressed()
+    {
+        var pixels = Produce(_svg, out _);
+
+        // 60 by 40 pixels of one rounded box: far under a quarter of its 9,600 bytes.
+        Assert.Equal(9600, pixels.Length);
+        Assert.InRange(new FileInfo(_cache.PathOf(_svg, HashOf(_svg), Step)).Length, 1, 9600 / 4);
+    }
+
+    public static TheoryData<string> Damages => new(
+        "cut short", "a compressed byte flipped", "the header's mark flipped", "an older format", "another step's size", "another picture's name",
+        "emptied", "only the header", "the pixels stored uncompressed", "more pixels after the end");
 
     [Theory]
     [MemberData(nameof(Damages))]
     public void A_damaged_entry_is_never_trusted_but_drawn_again_and_rewritten(string damage)
     {
-        Produce(_svg, out _);
-        var file = _cache.PathOf(HashOf(_svg), Step);
+        var drawn = Produce(_svg, out _);
+        var file = _cache.PathOf(_svg, HashOf(_svg), Step);
         var bytes = File.ReadAllBytes(file);
+        var header = bytes[..PictureDiskCache.HeaderSize];
         switch (damage)
         {
             case "cut short": bytes = bytes[..^7]; break;
-            case "a pixel flipped": bytes[PictureDiskCache.HeaderSize + 1234] ^= 0x40; break;
+            case "a compressed byte flipped": bytes[(PictureDiskCache.HeaderSize + bytes.Length) / 2] ^= 0x40; break;
             case "the header's mark flipped": bytes[0] ^= 0x01; break;
             case "an older format": BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), PictureDiskCache.FormatVersion - 1); break;
             case "another step's size": BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), 59); break;
+            case "another picture's name": bytes[20] ^= 0x01; break;
             case "emptied": bytes = []; break;
+            case "only the header": bytes = header; break;
+            case "the pixels stored uncompressed": bytes = [.. header, .. drawn]; break;
+            case "more pixels after the end": bytes = [.. header, .. Deflate([.. drawn, .. drawn])]; break;
         }
         File.WriteAllBytes(file, bytes);
 
@@ -104,7 +126,7 @@ public sealed class PictureCacheTests : IDisposable
     {
         var other = Write("other.svg", "#0044ff");
         Produce(other, out _);
-        File.Copy(_cache.PathOf(HashOf(other), Step), _cache.PathOf(HashOf(_svg), Step));
+        File.Copy(_cache.PathOf(other, HashOf(other), Step), _cache.PathOf(_svg, HashOf(_svg), Step));
 
         var pixels = Produce(_svg, out var origin);
 
@@ -114,9 +136,15 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void An_edited_picture_gets_new_pixels_not_the_kept_ones()
+    public void An_edited_picture_gets_new_pixels_and_its_old_entries_are_deleted()
     {
+        var other = Write("other.svg", "#0044ff");
+        Produce(other, out _);
         var before = Produce(_svg, out _);
+        var oldEntry = _cache.PathOf(_svg, HashOf(_svg), Step);
+        using (var picture = SvgPicture.Load(_svg))
+        using (var big = picture.Rasterize(2 * Scale))
+            Assert.True(_cache.TryWrite(_svg, HashOf(_svg), Step + 1, big));
         Write("shell.svg", "#22cc55");
 
         var after = Produce(_svg, out var origin);
@@ -124,6 +152,98 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(PictureOrigin.Drawn, origin);
         Assert.NotEqual(before, after);
         Assert.Equal(Fresh(_svg), after);
+        // Both steps of the old content are gone; the other picture's entry stays.
+        Assert.Equal(
+            [Path.GetFileName(_cache.PathOf(other, HashOf(other), Step)), Path.GetFileName(_cache.PathOf(_svg, HashOf(_svg), Step))],
+            Directory.GetFiles(_cache.Directory).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray());
+        Assert.False(File.Exists(oldEntry));
+    }
+
+    [Fact]
+    public void The_cache_keeps_within_its_bound_dropping_the_least_recently_used_first()
+    {
+        var clock = new StepClock();
+        var names = new[] { "a", "b", "c", "d", "e" };
+        var paths = names.Select((n, i) => Write(n + ".svg", $"#{i * 40:x2}8800")).ToArray();
+        var sizes = new long[paths.Length];
+        var probe = new PictureDiskCache(Path.Combine(_dir, "probe"));
+        for (var i = 0; i < paths.Length; i++)
+        {
+            Produce(paths[i], probe, out _);
+            sizes[i] = new FileInfo(probe.PathOf(paths[i], HashOf(paths[i]), Step)).Length;
+        }
+        // Room for the three largest, not for four.
+        var bound = sizes.Order().TakeLast(3).Sum();
+        var cache = new PictureDiskCache(Path.Combine(_dir, "bounded"), bound, clock);
+
+        for (var i = 0; i < 3; i++)
+        {
+            clock.Tick();
+            Produce(paths[i], cache, out _);
+        }
+        clock.Tick();
+        Produce(paths[0], cache, out var reread); // a is used again, so b is now the least recent
+        for (var i = 3; i < 5; i++)
+        {
+            clock.Tick();
+            Produce(paths[i], cache, out _);
+            Assert.InRange(cache.BytesOnDisk(), 1, bound);
+        }
+
+        Assert.Equal(PictureOrigin.Disk, reread);
+        Assert.False(File.Exists(cache.PathOf(paths[1], HashOf(paths[1]), Step)));
+        Assert.False(File.Exists(cache.PathOf(paths[2], HashOf(paths[2]), Step)));
+        Assert.True(File.Exists(cache.PathOf(paths[0], HashOf(paths[0]), Step)));
+        Assert.True(File.Exists(cache.PathOf(paths[4], HashOf(paths[4]), Step)));
+        Assert.True(File.Exists(cache.PathOf(paths[3], HashOf(paths[3]), Step)));
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_an_entry_is_drawn_again_and_replaced_instead_of_waited_on()
+    {
+        Directory.CreateDirectory(_cache.Directory);
+        var entry = _cache.PathOf(_svg, HashOf(_svg), Step);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [entry])!)
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        var produced = Task.Run(() => Produce(_svg, out _));
+        var first = await produced.WaitAsync(TimeSpan.FromSeconds(30)); // throws when the read waits on the pipe
+        var again = Produce(_svg, out var origin);
+
+        Assert.Equal(Fresh(_svg), first);
+        Assert.Equal(PictureOrigin.Disk, origin);
+        Assert.Equal(first, again);
+    }
+
+    [Fact]
+    public void Entries_of_the_uncompressed_format_are_deleted_at_the_next_write()
+    {
+        Directory.CreateDirectory(_cache.Directory);
+        var old = Path.Combine(_cache.Directory, HashOf(_svg) + "-8.px");
+        File.WriteAllBytes(old, new byte[9648]);
+
+        Produce(_svg, out _);
+
+        Assert.False(File.Exists(old));
+    }
+
+    private static byte[] Deflate(byte[] bytes)
+    {
+        using var memory = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(memory, System.IO.Compression.CompressionLevel.Optimal)) zlib.Write(bytes);
+        return memory.ToArray();
+    }
+
+    private sealed class StepClock : TimeProvider
+    {
+        private DateTimeOffset _now = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+        public void Tick() => _now = _now.AddMinutes(1);
+
+        public override DateTimeOffset GetUtcNow() => _now;
     }
 
     [Fact]
@@ -133,11 +253,11 @@ public sealed class PictureCacheTests : IDisposable
         var blocked = new PictureDiskCache(Path.Combine(_dir, "blocked", "pictures"));
 
         using var picture = SvgPicture.Load(_svg);
-        using var pixels = PictureProducer.Produce(HashOf(_svg), Step, () => picture.Rasterize(Scale), blocked, out var origin);
+        using var pixels = PictureProducer.Produce(_svg, HashOf(_svg), Step, () => picture.Rasterize(Scale), blocked, out var origin);
 
         Assert.Equal(PictureOrigin.Drawn, origin);
         Assert.Equal(Fresh(_svg), pixels.Span.ToArray());
-        Assert.False(blocked.TryWrite(HashOf(_svg), Step, pixels));
+        Assert.False(blocked.TryWrite(_svg, HashOf(_svg), Step, pixels));
     }
 
     [Fact]

@@ -13,18 +13,23 @@ public enum PictureOrigin
 /// <summary>Makes the pixels of a picture at a raster step: from the disk cache when it has a trusted entry, else by drawing it.</summary>
 public static class PictureProducer
 {
-    /// <summary>Runs on any thread. <paramref name="draw"/> is called only when the disk cache has nothing to trust.</summary>
-    public static PixelBuffer Produce(string contentHash, int step, Func<PixelBuffer> draw, PictureDiskCache? disk, out PictureOrigin origin)
+    /// <summary>
+    /// Runs on any thread. <paramref name="picture"/> names the picture (its source path), so the
+    /// cache can drop the entries of its older content. <paramref name="draw"/> is called only
+    /// when the disk cache has nothing to trust.
+    /// </summary>
+    public static PixelBuffer Produce(string picture, string contentHash, int step, Func<PixelBuffer> draw, PictureDiskCache? disk, out PictureOrigin origin)
     {
+        ArgumentNullException.ThrowIfNull(picture);
         ArgumentNullException.ThrowIfNull(contentHash);
         ArgumentNullException.ThrowIfNull(draw);
-        if (disk?.TryRead(contentHash, step) is { } stored)
+        if (disk?.TryRead(picture, contentHash, step) is { } stored)
         {
             origin = PictureOrigin.Disk;
             return stored;
         }
         var pixels = draw();
-        disk?.TryWrite(contentHash, step, pixels);
+        disk?.TryWrite(picture, contentHash, step, pixels);
         origin = PictureOrigin.Drawn;
         return pixels;
     }

@@ -232,7 +232,7 @@ public sealed class TextureCache : IDisposable
             {
                 // A warm cache never needs the SVG parsed: the file's hash finds its pixels.
                 var path = sprite.SourcePath!;
-                var pixels = PictureProducer.Produce(textures.ContentHash(path), step, () =>
+                var pixels = PictureProducer.Produce(path, textures.ContentHash(path), step, () =>
                 {
                     var picture = textures.Picture(path);
                     return picture.Rasterize(ScaleOf(sprite, picture, step));

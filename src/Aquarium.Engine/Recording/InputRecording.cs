@@ -13,6 +13,12 @@ public sealed class InputRecording
 {
     public const string Header = "aquarium-recording 1";
 
+    /// <summary>The longest recording read: a day of play at 60 frames a second. A headless replay runs every frame.</summary>
+    public const long MaxFrames = 24L * 60 * 60 * 60;
+
+    /// <summary>The check that names the log rather than a data file.</summary>
+    public const string LogCheck = "log";
+
     public int Seed { get; set; }
 
     public int Width { get; set; } = 1280;
@@ -95,8 +101,8 @@ public sealed class InputRecording
                     case "screen": Expect(parts, 3); (recording.Width, recording.Height) = (Size(parts[1]), Size(parts[2])); break;
                     case "option": Expect(parts, 3); recording.Options.Add(new(parts[1], parts[2])); break;
                     case "file": Expect(parts, 3); recording.StartFiles.Add(new(FileName(parts[1]), Convert.FromBase64String(parts[2]))); break;
-                    case "end": Expect(parts, 2); recording.Frames = Frame(parts[1]); ended = true; break;
-                    case "check": Expect(parts, 3); recording.Checks.Add(new(parts[1], parts[2])); break;
+                    case "end": Expect(parts, 2); recording.Frames = EndFrame(parts[1]); ended = true; break;
+                    case "check": Expect(parts, 3); recording.Checks.Add(new(CheckName(parts[1]), parts[2])); break;
                     default:
                         var e = ParseEvent(parts);
                         if (e.Frame < lastFrame) throw Fail(source, lineNumber, $"frame {e.Frame} comes after frame {lastFrame}");
@@ -155,7 +161,19 @@ public sealed class InputRecording
         if (parts.Length != count) throw new FormatException($"'{parts[0]}' takes {count - 1} value(s), not {parts.Length - 1}");
     }
 
-    private static int Int(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    private static int Int(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"'{text}' is not a whole number from {int.MinValue} to {int.MaxValue}");
+
+    private static long EndFrame(string text)
+    {
+        var frames = Frame(text);
+        return frames <= MaxFrames ? frames : throw new FormatException($"{frames} frames is longer than a recording may be ({MaxFrames} frames, a day at 60 a second)");
+    }
+
+    // A check reads the file it names, so it names only the log or a file of the replay's own data directory.
+    private static string CheckName(string name) => name == LogCheck ? name : FileName(name);
 
     private static long Frame(string text) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var f) ? f : throw new FormatException($"'{text}' is not a frame number");

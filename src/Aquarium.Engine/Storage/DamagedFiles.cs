@@ -17,7 +17,11 @@ public static class DamagedFiles
     /// <summary>Writes <paramref name="content"/>, the file's bytes as read, to a free name beside it; returns that name.</summary>
     /// <exception cref="IOException">No copy could be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
-    public static string KeepCopy(string path, ReadOnlySpan<byte> content)
+    public static string KeepCopy(string path, ReadOnlySpan<byte> content) =>
+        KeepCopy(path, content, static stream => stream.Flush(flushToDisk: true));
+
+    // The flush is a parameter so that tests can fill the disk.
+    internal static string KeepCopy(string path, ReadOnlySpan<byte> content, Action<FileStream> flush)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         for (var n = 1; n <= MaxKept; n++)
@@ -28,18 +32,31 @@ public static class DamagedFiles
                 if (SameContent(candidate, content)) return candidate;
                 continue;
             }
+            FileStream stream;
             try
             {
                 // CreateNew: a copy that appears meanwhile is never overwritten.
-                using var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-                return candidate;
+                stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             }
             catch (IOException) when (Path.Exists(candidate))
             {
-                // Taken between the look and the write; try the next name.
+                continue; // taken between the look and the open; try the next name
             }
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(content);
+                    flush(stream);
+                }
+            }
+            catch
+            {
+                // A copy that is not whole is no copy; a full disk must not leave empty ones behind.
+                TryDelete(candidate);
+                throw;
+            }
+            return candidate;
         }
         throw new IOException($"{MaxKept} damaged copies of '{path}' are kept already");
     }
@@ -58,6 +75,13 @@ public static class DamagedFiles
             return candidate;
         }
         throw new IOException($"{MaxKept} damaged copies of '{path}' are kept already");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { /* the failure that brought us here is the one reported */ }
+        catch (UnauthorizedAccessException) { /* as above */ }
     }
 
     private static string CopyPath(string path, int n) =>

@@ -17,6 +17,7 @@ public sealed class FilePreferences : IPreferences
     private const string FirstLine = "# aquarium preferences 1";
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
+    private UnreadableOriginal? _unreadable;
 
     /// <summary>Loads <paramref name="path"/>; a missing file is an empty store, an unreadable one is logged, kept aside and treated as empty.</summary>
     public FilePreferences(string path, Log log)
@@ -78,6 +79,16 @@ public sealed class FilePreferences : IPreferences
             else Escape(text.Append("s\t"), e.Text);
             text.Append('\n');
         }
+        if (_unreadable is { MayReplace: false } unreadable)
+        {
+            var kept = unreadable.TryKeep();
+            if (!unreadable.MayReplace)
+            {
+                _log.Error($"Not writing preferences to '{FilePath}': the unreadable file there is not kept yet{kept}");
+                return;
+            }
+            NoteKept();
+        }
         try
         {
             AtomicFile.WriteAllBytes(FilePath, Encoding.UTF8.GetBytes(text.ToString()));
@@ -99,12 +110,12 @@ public sealed class FilePreferences : IPreferences
         }
         catch (BoundedFileException ex)
         {
-            Discard(ex.Message, null, ex.TooLarge);
+            Discard(ex.Message, UnreadableOriginal.Unread(FilePath, ex));
             return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Discard($"cannot be read ({ex.Message})", null, false);
+            Discard($"cannot be read ({ex.Message})", UnreadableOriginal.Unread(FilePath, ex));
             return;
         }
         try
@@ -113,7 +124,7 @@ public sealed class FilePreferences : IPreferences
         }
         catch (DecoderFallbackException)
         {
-            Discard("is not valid UTF-8 text", bytes, false);
+            Discard("is not valid UTF-8 text", UnreadableOriginal.Damaged(FilePath, bytes));
             return;
         }
         for (var i = 0; i < lines.Length; i++)
@@ -122,7 +133,7 @@ public sealed class FilePreferences : IPreferences
             if (line.Length == 0 || line == FirstLine) continue;
             if (!TryParse(line, out var key, out var entry))
             {
-                Discard($"line {i + 1} is not 'key<TAB>i|s<TAB>value'", bytes, false);
+                Discard($"line {i + 1} is not 'key<TAB>i|s<TAB>value'", UnreadableOriginal.Damaged(FilePath, bytes));
                 return;
             }
             _values[key] = entry;
@@ -130,23 +141,20 @@ public sealed class FilePreferences : IPreferences
     }
 
     // A damaged store starts empty, but its old content is kept for whoever wants to look at it:
-    // the bytes read, or the file itself when it is too large to copy. Something that is not a
-    // file (a pipe, a device) is not ours to keep; the next flush replaces it.
-    private void Discard(string reason, byte[]? content, bool tooLarge)
+    // the bytes read, or the file itself when it cannot be copied. Something that is not a file
+    // (a pipe, a device) is not ours to keep; the next flush replaces it.
+    private void Discard(string reason, UnreadableOriginal unreadable)
     {
         _values.Clear();
-        var kept = "";
-        try
-        {
-            if (content is not null) UnreadableCopyPath = DamagedFiles.KeepCopy(FilePath, content);
-            else if (tooLarge) UnreadableCopyPath = DamagedFiles.MoveAside(FilePath);
-            if (content is not null || tooLarge) kept = $"; kept a copy at '{UnreadableCopyPath}'";
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            kept = $"; could not keep a copy ({ex.Message})";
-        }
+        _unreadable = unreadable;
+        var kept = unreadable.TryKeep();
+        NoteKept();
         _log.Warning($"Preferences file '{FilePath}': {reason}; starting with no stored preferences{kept}");
+    }
+
+    private void NoteKept()
+    {
+        if (_unreadable?.KeptAt is { Length: > 0 } at) UnreadableCopyPath = at;
     }
 
     private static bool TryParse(string line, out string key, out Entry entry)

@@ -29,6 +29,9 @@ public class GlobalVariables : Behaviour
 
     private const string saveFileName = "SavkeFile";
 
+    // The save found at start when it could not be read; set until it is kept aside.
+    private UnreadableOriginal? _unreadable;
+
     /// <summary>The values the process starts with, before any component runs; the test host calls this before each test.</summary>
     public static void ResetForTests()
     {
@@ -83,6 +86,17 @@ public class GlobalVariables : Behaviour
             coins = coins,
             decoTutorialShown = decoTutorialShown,
         };
+        if (_unreadable is { MayReplace: false } unreadable)
+        {
+            // The player's file is worth more than this run's progress: try once more to keep it.
+            var kept = unreadable.TryKeep();
+            if (!unreadable.MayReplace)
+            {
+                Log.Error($"Not writing the save file '{SavePath}': the unreadable save there is not kept yet{kept}");
+                return;
+            }
+            Log.Warning($"The unreadable save file '{SavePath}' is kept now{kept}");
+        }
         // The whole record goes to a temporary file first, so a crash or a full disk in the
         // middle of a save leaves the previous save as it was.
         try
@@ -117,9 +131,11 @@ public class GlobalVariables : Behaviour
         {
             // A damaged save must not stop the game: play on from the start values and keep
             // the old file aside, since the next save replaces it.
-            Log.Error($"Could not load the save file '{path}': {ex.Message}; using the start values{KeepUnreadable(path, bytes, ex)}");
+            _unreadable = bytes is not null ? UnreadableOriginal.Damaged(path, bytes) : UnreadableOriginal.Unread(path, ex);
+            Log.Error($"Could not load the save file '{path}': {ex.Message}; using the start values{_unreadable.TryKeep()}");
             return;
         }
+        _unreadable = null;
         fishIndexes = Fit(data.fishIndexes, fishIndexes, FishKinds, 0, nameof(fishIndexes));
         decoIndexes = Fit(data.decoIndexes, decoIndexes, PlaceHolders, EmptyPlaceHolder, nameof(decoIndexes));
         coins = data.coins;
@@ -146,21 +162,5 @@ public class GlobalVariables : Behaviour
         Array.Fill(fitted, startValue);
         Array.Copy(stored, fitted, taken);
         return fitted;
-    }
-
-    // Each damaged save keeps a name of its own, so a second one does not replace the first.
-    // A file too large to read is moved aside whole; a pipe or a device is not a save to keep.
-    private static string KeepUnreadable(string path, byte[]? bytes, Exception failure)
-    {
-        try
-        {
-            if (bytes is not null) return $"; kept a copy at '{DamagedFiles.KeepCopy(path, bytes)}'";
-            if (failure is BoundedFileException { TooLarge: true }) return $"; moved it to '{DamagedFiles.MoveAside(path)}'";
-            return "";
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return $"; could not keep a copy ({ex.Message})";
-        }
     }
 }

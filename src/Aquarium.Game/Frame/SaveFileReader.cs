@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Reflection.Metadata;
 using System.Runtime.Serialization;
 using System.Text;
 using Aquarium.Engine.Storage;
@@ -17,6 +18,9 @@ public static class SaveFileReader
     public const int MaxFileBytes = 64 * 1024;
 
     private const int HeaderLength = 17;
+    private const byte LibraryRecordType = 12;
+    private const string NeutralLibraryName = "SavedLibrary";
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
     private const string Truncated = "it ends before the end of the record stream (truncated)";
 
     /// <exception cref="BoundedFileException">The path is not a regular file of at most <see cref="MaxFileBytes"/>.</exception>
@@ -70,7 +74,7 @@ public static class SaveFileReader
                 : "it does not start with a binary record stream header");
         }
 
-        var record = Decode(stream) as ClassRecord ?? throw Invalid("its root record is not a class record");
+        var record = Decode(WithReadableLibraryName(stream)) as ClassRecord ?? throw Invalid("its root record is not a class record");
         var typeName = record.TypeName.FullName;
         if (typeName != SaveFileWriter.ClassName) throw Invalid($"it holds a '{typeName}' record, not a '{SaveFileWriter.ClassName}'");
         foreach (var member in SaveFileWriter.MemberNames)
@@ -85,6 +89,63 @@ public static class SaveFileReader
                 ? shown
                 : throw Invalid("member 'decoTutorialShown' is not a Boolean"),
         };
+    }
+
+    // The decoder refuses a library name that is not a valid assembly name, yet the save names
+    // its library only out of habit. A save's one library record follows the header; a name the
+    // decoder would refuse is swapped for a neutral one before decoding.
+    private static Stream WithReadableLibraryName(Stream stream)
+    {
+        var start = stream.Position;
+        try
+        {
+            using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
+            reader.ReadBytes(HeaderLength);
+            if (reader.ReadByte() != LibraryRecordType) return stream;
+            var id = reader.ReadInt32();
+            var length = reader.Read7BitEncodedInt();
+            if (length < 0 || length > stream.Length - stream.Position) return stream;
+            var nameStart = stream.Position;
+            var name = reader.ReadBytes(length);
+            if (IsAssemblyName(name)) return stream;
+
+            var rewritten = new MemoryStream();
+            using (var writer = new BinaryWriter(rewritten, Encoding.UTF8, leaveOpen: true))
+            {
+                stream.Position = start;
+                var header = new byte[HeaderLength];
+                stream.ReadExactly(header);
+                writer.Write(header);
+                writer.Write(LibraryRecordType);
+                writer.Write(id);
+                writer.Write(NeutralLibraryName);
+            }
+            stream.Position = nameStart + length;
+            stream.CopyTo(rewritten);
+            rewritten.Position = 0;
+            return rewritten;
+        }
+        catch (Exception ex) when (ex is EndOfStreamException or FormatException)
+        {
+            // Cut off or garbled before the name ends: the decoder says what is wrong with it.
+            return stream;
+        }
+        finally
+        {
+            if (stream.CanSeek) stream.Position = start;
+        }
+    }
+
+    private static bool IsAssemblyName(byte[] name)
+    {
+        try
+        {
+            return AssemblyNameInfo.TryParse(StrictUtf8.GetString(name), out _);
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
     }
 
     private static SerializationRecord Decode(Stream stream)

@@ -26,6 +26,11 @@ public static class ReplayCommand
             error.WriteLine($"Aquarium: cannot replay {path}: {e.Message}");
             return 2;
         }
+        if (StartOptionProblem(recording) is { } problem)
+        {
+            error.WriteLine($"Aquarium: cannot replay {path}: {problem}");
+            return 2;
+        }
         if (!options.Headless && recording.Frames > int.MaxValue)
         {
             error.WriteLine($"Aquarium: {path} is too long to replay in a window; use --headless");
@@ -59,6 +64,27 @@ public static class ReplayCommand
             error.WriteLine("Aquarium: content error: " + e.Message);
             return 3;
         }
+    }
+
+    // The start options a run records, held to the command line's own rules: a value the command
+    // line refuses is refused here too, rather than failing deep in the game's start.
+    private static readonly string[] StartOptions = ["scene", "video-ready", "open-popup", "cleaning-screen", "doctor-patient"];
+
+    private static string? StartOptionProblem(InputRecording recording)
+    {
+        foreach (var (name, value) in recording.Options)
+        {
+            if (Array.IndexOf(StartOptions, name) < 0) continue;
+            try
+            {
+                GameOptions.Parse(["--" + name, value]);
+            }
+            catch (GameOptionsException e)
+            {
+                return $"option {name}: {e.Message}";
+            }
+        }
+        return null;
     }
 
     private static int Replay(GameOptions options, InputRecording recording, string path, string dataDirectory, World world)

@@ -107,7 +107,7 @@ public sealed class SessionReplayer : IDisposable
         var recordedHost = _recording.Option(HostOption);
         foreach (var (name, hash) in _recording.Checks)
         {
-            if (name == "log")
+            if (name == InputRecording.LogCheck)
             {
                 if (recordedHost is not null && recordedHost != host)
                     notes.Add($"the log was not compared: it was recorded with the {recordedHost} host and replayed with the {host} one, whose own lines differ");

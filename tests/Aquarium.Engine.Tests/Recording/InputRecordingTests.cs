@@ -77,10 +77,26 @@ public class InputRecordingTests
     [InlineData("aquarium-recording 1\nscreen 0 720\nend 9\n", 2, "'0' is not a size")]
     [InlineData("aquarium-recording 1\n3 up\n", 2, "no 'end' line")]
     [InlineData("aquarium-recording 1\nend 9\n10 up\n", 3, "only checks may follow 'end'")]
+    [InlineData("aquarium-recording 1\nseed 1099511627776\nend 9\n", 2, "'1099511627776' is not a whole number")]
+    [InlineData("aquarium-recording 1\nend 9223372036854775807\n", 2, "longer than a recording may be (5184000 frames")]
+    [InlineData("aquarium-recording 1\nend 5184001\n", 2, "longer than a recording may be")]
+    [InlineData("aquarium-recording 1\nend 9\ncheck /dev/zero 00\n", 3, "'/dev/zero' is not a plain file name")]
+    [InlineData("aquarium-recording 1\nend 9\ncheck .. 00\n", 3, "'..' is not a plain file name")]
+    [InlineData("aquarium-recording 1\nend 9\ncheck ../SavkeFile.dat 00\n", 3, "not a plain file name")]
     public void A_damaged_recording_is_refused_with_its_line(string text, int line, string why)
     {
         var error = Assert.Throws<RecordingFormatException>(() => InputRecording.Read(new StringReader(text), "r.rec"));
         Assert.StartsWith($"r.rec:{line}: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(why, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_recording_of_a_whole_day_is_read_with_its_checks()
+    {
+        var recording = InputRecording.Read(new StringReader("aquarium-recording 1\nseed -2147483648\nend 5184000\ncheck log ab\ncheck SavkeFile.dat cd\n"), "r.rec");
+
+        Assert.Equal(int.MinValue, recording.Seed);
+        Assert.Equal(5_184_000, recording.Frames);
+        Assert.Equal([new("log", "ab"), new("SavkeFile.dat", "cd")], recording.Checks);
     }
 }

@@ -81,4 +81,27 @@ public class DamagedPreferencesTests
         prefs.Flush();
         Assert.True(File.Exists(path));
     }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_kept_aside_is_not_flushed_over_until_it_can_be()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.txt");
+        for (var n = 1; n <= 100; n++) DamagedFiles.KeepCopy(path, [(byte)n]);
+        File.WriteAllText(path, "damaged\n");
+
+        var prefs = new FilePreferences(path, _log);
+        prefs.SetInt("SoundOn", 1);
+        prefs.Flush();
+
+        Assert.Equal("damaged\n", File.ReadAllText(path));
+        Assert.StartsWith($"Not writing preferences to '{path}'", _lines.Lines.Last(), StringComparison.Ordinal);
+
+        File.Delete(path + ".unreadable-3");
+        prefs.Flush();
+
+        Assert.Equal("damaged\n", File.ReadAllText(path + ".unreadable-3"));
+        Assert.Equal(path + ".unreadable-3", prefs.UnreadableCopyPath);
+        Assert.Equal(1, new FilePreferences(path, _log).GetInt("SoundOn"));
+    }
 }

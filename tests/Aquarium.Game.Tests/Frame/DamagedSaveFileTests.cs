@@ -94,4 +94,25 @@ public sealed class DamagedSaveFileTests : IDisposable
         Assert.Equal(huge, File.ReadAllBytes(SavePath + ".unreadable"));
         Assert.Equal(50, SaveFileReader.Read(SavePath).coins);
     }
+
+    [Fact]
+    public void A_damaged_save_that_cannot_be_kept_aside_is_not_written_over_until_it_can_be()
+    {
+        // Every name for a kept copy is taken, as on a folder that has met a hundred damaged saves.
+        for (var n = 1; n <= 100; n++) File.WriteAllBytes(SavePath + (n == 1 ? ".unreadable" : $".unreadable-{n}"), [(byte)n]);
+        var damaged = SaveFileBytes.Expected[..150];
+        File.WriteAllBytes(SavePath, damaged);
+
+        using var game = StartAndPause();
+
+        AssertStartedFromTheStartValues(game);
+        Assert.Equal(damaged, File.ReadAllBytes(SavePath));
+        Assert.Contains(game.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith($"Not writing the save file '{SavePath}'", StringComparison.Ordinal));
+
+        File.Delete(SavePath + ".unreadable-7");
+        game.Host.Pause();
+
+        Assert.Equal(damaged, File.ReadAllBytes(SavePath + ".unreadable-7"));
+        Assert.Equal(50, SaveFileReader.Read(SavePath).coins);
+    }
 }

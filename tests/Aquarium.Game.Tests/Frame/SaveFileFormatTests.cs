@@ -79,17 +79,33 @@ public class SaveFileFormatTests
         Assert.Equal(shared, read.decoIndexes);
     }
 
-    [Fact]
-    public void Any_library_name_is_accepted()
+    // Names a reader meets in saves of other builds or in damaged ones; the decoder refuses all
+    // but the first as assembly names.
+    public static TheoryData<string, byte[]> LibraryNames => new()
+    {
+        { "another library", SaveFileBytes.Text("Assembly-CSharp") },
+        { "empty", SaveFileBytes.Text("") },
+        { "a NUL", SaveFileBytes.Text("\0") },
+        { "a comma", SaveFileBytes.Text("Aquarium,Game") },
+        { "a flipped bit", SaveFileBytes.Text("Version=1>0.0.0") },
+        { "a quote", SaveFileBytes.Text("x\"y") },
+        { "not UTF-8", [0x02, 0xC3, 0x28] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LibraryNames))]
+    public void Any_library_name_is_accepted(string _, byte[] name)
     {
         // Swap the library record (header 17 bytes, then type, id and the name) for another one.
         var libraryEnd = 17 + 5 + SaveFileBytes.Text(SaveFileWriter.LibraryName).Length;
-        byte[] bytes = [.. SaveFileBytes.Expected[..17], 0x0C, 0x02, 0x00, 0x00, 0x00, .. SaveFileBytes.Text("Assembly-CSharp"), .. SaveFileBytes.Expected[libraryEnd..]];
+        byte[] bytes = [.. SaveFileBytes.Expected[..17], 0x0C, 0x02, 0x00, 0x00, 0x00, .. name, .. SaveFileBytes.Expected[libraryEnd..]];
 
         var read = SaveFileReader.Read(new MemoryStream(bytes));
 
         Assert.Equal(120, read.coins);
         Assert.Equal(SaveFileBytes.Fish, read.fishIndexes);
+        Assert.Equal(SaveFileBytes.Deco, read.decoIndexes);
+        Assert.True(read.decoTutorialShown);
     }
 
     [Theory]
