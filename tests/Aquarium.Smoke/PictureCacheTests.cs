@@ -154,7 +154,8 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(Fresh(_svg), after);
         // Both steps of the old content are gone; the other picture's entry stays.
         Assert.Equal(
-            [Path.GetFileName(_cache.PathOf(other, HashOf(other), Step)), Path.GetFileName(_cache.PathOf(_svg, HashOf(_svg), Step))],
+            new[] { _cache.PathOf(other, HashOf(other), Step), _cache.PathOf(_svg, HashOf(_svg), Step) }
+                .Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray(),
             Directory.GetFiles(_cache.Directory).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToArray());
         Assert.False(File.Exists(oldEntry));
     }
