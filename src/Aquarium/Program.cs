@@ -1,6 +1,7 @@
 using Aquarium;
 using Aquarium.Engine.Content;
 using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Hosting;
 using Aquarium.Engine.Platform;
 using Aquarium.Engine.Recording;
 using Aquarium.Engine.Raylib.Audio;
@@ -38,6 +39,8 @@ catch (GameOptionsException e)
     Console.Error.WriteLine("Aquarium: " + e.Message);
     return 2;
 }
+// From here on a signal quits as a closed window does: at the next frame, with the save written.
+using var quitSignals = new QuitSignals();
 var seed = options.Seed ?? Environment.TickCount;
 var world = new World(seed);
 using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "aquarium.log"));
@@ -46,12 +49,10 @@ world.Log.AddSink(fileLog);
 
 if (options.Headless)
 {
-    using var stop = new CancellationTokenSource();
-    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
     try
     {
         Composition.Configure(world, options, dataDirectory);
-        HeadlessRunner.Run(world, options.Frames, stop.Token);
+        HeadlessRunner.Run(world, options.Frames, quitSignals.Token);
     }
     catch (ContentException e)
     {
@@ -115,6 +116,7 @@ try
         CacheBackdrop = !options.NoBackdropCache,
         // A recorded run steps exactly as its replay will.
         FixedClock = options.RecordPath is not null,
+        QuitRequested = quitSignals.Token,
     });
 }
 catch (InvalidOperationException e)

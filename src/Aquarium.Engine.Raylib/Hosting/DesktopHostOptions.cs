@@ -35,6 +35,9 @@ public sealed class DesktopHostOptions
     /// <summary>Whether the unchanging back of the frame is drawn once and replayed (see <see cref="Graphics.RaylibRenderer.CacheBackdrop"/>).</summary>
     public bool CacheBackdrop { get; init; } = true;
 
+    /// <summary>Quits at the next frame, as a closed window does (a signal from the system).</summary>
+    public CancellationToken QuitRequested { get; init; }
+
     /// <summary>Called after each frame is presented (for start-up reports).</summary>
     public Action? FramePresented { get; init; }
 }
