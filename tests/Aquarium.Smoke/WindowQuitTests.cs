@@ -101,11 +101,12 @@ public sealed class WindowQuitTests : IDisposable
         Skip.If(_display.Name is null, _display.Problem);
         var data = SeededDataDirectory("escape");
         using var game = new LiveGame(_display.Name!, ["--window", "640x360", "--data-dir", data, "--scene", "AquariumCleaning"]);
-        var window = game.FindWindow();
+        game.FindWindow();
         game.WaitForOutput("GameLoaded");
         Thread.Sleep(700);
 
-        game.Xdotool("key", "--window", window.ToString(System.Globalization.CultureInfo.InvariantCulture), "Escape");
+        // No delay: the press and the release reach the window together, inside one poll.
+        game.Xdotool("key", "--delay", "0", "Escape");
 
         game.WaitForOutput("Scene to load 2: MainScene", 10);
         Thread.Sleep(500);
