@@ -112,7 +112,8 @@ try
         Fullscreen = options.Fullscreen,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
-        PictureCacheDirectory = Path.Combine(options.CacheDirectory ?? DesktopPlatform.DefaultCacheDirectory(), "pictures"),
+        // With no home to keep it in, the pictures are made afresh each run.
+        PictureCacheDirectory = (options.CacheDirectory ?? DesktopPlatform.DefaultCacheDirectory()) is { } cache ? Path.Combine(cache, "pictures") : null,
         CacheBackdrop = !options.NoBackdropCache,
         // A recorded run steps exactly as its replay will.
         FixedClock = options.RecordPath is not null,

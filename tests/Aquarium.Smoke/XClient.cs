@@ -36,13 +36,19 @@ public sealed partial class XClient : IDisposable
         _ = XFlush(_display);
     }
 
-    /// <summary>The window's size as the X server has it now.</summary>
-    public (int Width, int Height) Size(ulong window)
+    /// <summary>The size of the display's first screen.</summary>
+    public (int Width, int Height) ScreenSize => (XDisplayWidth(_display, 0), XDisplayHeight(_display, 0));
+
+    /// <summary>The window's place on the screen and its size, as the X server has them now.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(ulong window)
     {
-        XSync(_display, false);
+        _ = XSync(_display, false);
         var attributes = new XWindowAttributes();
         if (XGetWindowAttributes(_display, window, ref attributes) == 0) throw new InvalidOperationException("no such window");
-        return (attributes.Width, attributes.Height);
+        var root = XDefaultRootWindow(_display);
+        if (XTranslateCoordinates(_display, window, root, 0, 0, out var x, out var y, out _) == 0)
+            throw new InvalidOperationException("the window is on another screen");
+        return (x, y, attributes.Width, attributes.Height);
     }
 
     public void Dispose() => _ = XCloseDisplay(_display);
@@ -92,6 +98,18 @@ public sealed partial class XClient : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XGetWindowAttributes(IntPtr display, ulong window, ref XWindowAttributes attributes);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XTranslateCoordinates(IntPtr display, ulong from, ulong to, int x, int y, out int toX, out int toY, out ulong child);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
