@@ -53,6 +53,7 @@ if (options.Headless)
     {
         Composition.Configure(world, options, dataDirectory);
         HeadlessRunner.Run(world, options.Frames, quitSignals.Token);
+        quitSignals.Saved();
     }
     catch (ContentException e)
     {
@@ -135,6 +136,7 @@ try
     if (options.RecordPath is { } recordPath)
         recorder = SessionRecorder.Begin(world, RecordingHeader(seed), dataDirectory, Path.GetFullPath(recordPath));
     host.Run();
+    quitSignals.Saved();
     contentCheck.GetAwaiter().GetResult();
 }
 catch (ContentException e)
