@@ -57,10 +57,18 @@ public sealed partial class LiveGame : IDisposable
     }
 
     /// <summary>The game's visible window, once it is mapped.</summary>
-    public ulong FindWindow()
+    public ulong FindWindow(double seconds = 30)
     {
-        var found = Xdotool("search", "--sync", "--onlyvisible", "--pid", Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return ulong.Parse(found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0], System.Globalization.CultureInfo.InvariantCulture);
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var found = Xdotool("search", "--onlyvisible", "--pid", Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (first is not null) return ulong.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
+            if (_process.HasExited || clock.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"no window of the game; exit {(_process.HasExited ? _process.ExitCode : "none yet")}\n{Output}\n{Error}");
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>Runs xdotool on this game's display and returns what it printed.</summary>
