@@ -137,6 +137,8 @@ try
         recorder = SessionRecorder.Begin(world, RecordingHeader(seed), dataDirectory, Path.GetFullPath(recordPath));
     host.Run();
     quitSignals.Saved();
+    // The window goes at once; a content check still running is waited for without it.
+    host.Dispose();
     contentCheck.GetAwaiter().GetResult();
 }
 catch (ContentException e)

@@ -12,6 +12,7 @@ public sealed partial class LiveGame : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _output = new();
+    private readonly List<(long At, string Line)> _lines = [];
     private readonly StringBuilder _error = new();
     private readonly string _display;
     private readonly string _cache = Path.Combine(Path.GetTempPath(), "aquarium-cache-" + Guid.NewGuid().ToString("N"));
@@ -32,7 +33,15 @@ public sealed partial class LiveGame : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         _process = Process.Start(start)!;
-        _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (_output)
+            {
+                _output.AppendLine(e.Data);
+                _lines.Add((Stopwatch.GetTimestamp(), e.Data));
+            }
+        };
         _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_error) _error.AppendLine(e.Data); };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
@@ -41,6 +50,12 @@ public sealed partial class LiveGame : IDisposable
     public int Id => _process.Id;
 
     public string Output { get { lock (_output) return _output.ToString(); } }
+
+    /// <summary>When the game printed its last line equal to <paramref name="line"/> (a <see cref="Stopwatch"/> timestamp), or null.</summary>
+    public long? LastPrinted(string line)
+    {
+        lock (_output) return _lines.FindLast(l => l.Line == line) is { Line: not null } found ? found.At : null;
+    }
 
     public string Error { get { lock (_error) return _error.ToString(); } }
 

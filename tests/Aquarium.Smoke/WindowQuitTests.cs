@@ -58,16 +58,22 @@ public sealed class WindowQuitTests : IDisposable
         }
         var before = File.GetLastWriteTimeUtc(SavePath(data));
         using var x = new XClient(_display.Name!);
-        var clock = Stopwatch.StartNew();
+        var sentAt = Stopwatch.GetTimestamp();
         x.RequestClose(window);
-        if (!game.WaitForExit(1))
-            return $"still running 1 s after the first close request\n{game.Output}";
-        var waited = clock.Elapsed.TotalSeconds;
+        // What a parent sees: the window goes within a second, and the game then ends.
+        while (x.IsShown(window) && Stopwatch.GetElapsedTime(sentAt).TotalSeconds < 1) Thread.Sleep(20);
+        var shown = x.IsShown(window);
+        if (!game.WaitForExit(10)) return "the window closed but the game did not end";
+        if (shown)
+        {
+            var saved = game.LastPrinted("ApplicationPaused") is { } at ? $"saved after {Stopwatch.GetElapsedTime(sentAt, at).TotalSeconds:0.00} s, " : "";
+            return $"the window still shows 1 s after the first close request; {saved}ended after {Stopwatch.GetElapsedTime(sentAt).TotalSeconds:0.0} s\n{game.Output}";
+        }
         if (game.ExitCode != 0) return $"exit code {game.ExitCode}\n{game.Error}";
         if (LastLogLine(data) != "ApplicationPaused") return $"the log ends with \"{LastLogLine(data)}\"";
         if (File.GetLastWriteTimeUtc(SavePath(data)) == before) return "the save was not written";
         var coins = SaveFileReader.Read(SavePath(data)).coins;
-        return coins == Coins ? null : $"the save holds {coins} coins after {waited:0.00} s";
+        return coins == Coins ? null : $"the save holds {coins} coins, not {Coins}";
     }
 
     [SkippableTheory]

@@ -11,10 +11,24 @@ public sealed partial class XClient : IDisposable
     private const int ClientMessage = 33;
     private readonly IntPtr _display;
 
-    public XClient(string displayName)
+    public unsafe XClient(string displayName)
     {
+        // Xlib's own handler ends the whole process on an error such as a window that has gone.
+        _ = XSetErrorHandler(&IgnoreError);
         _display = XOpenDisplay(displayName);
         if (_display == IntPtr.Zero) throw new InvalidOperationException($"cannot open X display {displayName}");
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    /// <summary>Whether the window is still there and shown.</summary>
+    public bool IsShown(ulong window)
+    {
+        _ = XSync(_display, false);
+        var attributes = new XWindowAttributes();
+        const int isViewable = 2;
+        return XGetWindowAttributes(_display, window, ref attributes) != 0 && attributes.MapState == isViewable;
     }
 
     /// <summary>Asks the window to close, as its close button does.</summary>
@@ -98,6 +112,9 @@ public sealed partial class XClient : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XGetWindowAttributes(IntPtr display, ulong window, ref XWindowAttributes attributes);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
 
     [LibraryImport("libX11.so.6")]
     private static partial ulong XDefaultRootWindow(IntPtr display);
