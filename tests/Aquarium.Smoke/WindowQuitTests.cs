@@ -63,7 +63,7 @@ public sealed class WindowQuitTests : IDisposable
         // What a parent sees: the window goes within a second, and the game then ends.
         while (x.IsShown(window) && Stopwatch.GetElapsedTime(sentAt).TotalSeconds < 1) Thread.Sleep(20);
         var shown = x.IsShown(window);
-        if (!game.WaitForExit(10)) return "the window closed but the game did not end";
+        if (!game.WaitForExit(10)) return shown ? "the close request was ignored" : "the window closed but the game did not end";
         if (shown)
         {
             var saved = game.LastPrinted("ApplicationPaused") is { } at ? $"saved after {Stopwatch.GetElapsedTime(sentAt, at).TotalSeconds:0.00} s, " : "";
