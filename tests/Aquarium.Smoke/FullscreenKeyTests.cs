@@ -80,6 +80,13 @@ public sealed class FullscreenKeyTests : IDisposable
             if (now == expected) full = !full;
             else failures.Add($"press {press} did not {(full ? "leave" : "enter")} full screen: {now}, not {expected}");
         }
+        // A quick double press (40 ms down, 40 ms up): the second comes while the first is still
+        // being applied, and still counts, so the window ends where it was. (A release and a press
+        // less than 20 ms apart read as the key held down, as the window layer takes them for auto-repeat.)
+        var before = x.Geometry(window);
+        game.Xdotool("key", "--delay", "80", "F11", "F11");
+        Thread.Sleep(1500);
+        if (x.Geometry(window) != before) failures.Add($"two presses in one go left the window at {x.Geometry(window)}, not {before}");
         game.Signal(15);
         if (!game.WaitForExit(5)) failures.Add("the game did not end");
         return failures;
