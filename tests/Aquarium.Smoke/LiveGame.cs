@@ -14,10 +14,11 @@ public sealed partial class LiveGame : IDisposable
     private readonly StringBuilder _output = new();
     private readonly List<(long At, string Line)> _lines = [];
     private readonly StringBuilder _error = new();
-    private readonly string _display;
+    private readonly string? _display;
     private readonly string _cache = Path.Combine(Path.GetTempPath(), "aquarium-cache-" + Guid.NewGuid().ToString("N"));
 
-    public LiveGame(string display, IEnumerable<string> args)
+    /// <param name="display">The X display for the window; null for a headless run.</param>
+    public LiveGame(string? display, IEnumerable<string> args)
     {
         _display = display;
         var exe = GameProcess.FindExecutable();
@@ -29,7 +30,8 @@ public sealed partial class LiveGame : IDisposable
             WorkingDirectory = Path.GetDirectoryName(exe)!,
         };
         foreach (var a in (string[])["exec", exe, .. args, "--cache-dir", _cache]) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         _process = Process.Start(start)!;
@@ -91,7 +93,7 @@ public sealed partial class LiveGame : IDisposable
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = _display;
+        if (_display is not null) start.Environment["DISPLAY"] = _display;
         using var tool = Process.Start(start)!;
         var text = tool.StandardOutput.ReadToEnd();
         if (!tool.WaitForExit(20_000)) { tool.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }

@@ -101,6 +101,22 @@ public sealed class WindowQuitTests : IDisposable
         Assert.Equal("ApplicationPaused", LastLogLine(data));
     }
 
+    [Fact]
+    public void A_signal_ends_a_headless_run_the_same_way()
+    {
+        var data = SeededDataDirectory("headless");
+        using var game = new LiveGame(null, ["--headless", "--data-dir", data, "--scene", "AquariumDoctor"]);
+        game.WaitForOutput("GameLoaded");
+        Thread.Sleep(300);
+
+        game.Signal(15);
+
+        Assert.True(game.WaitForExit(5), "still running");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Error}");
+        Assert.Equal(Coins, SaveFileReader.Read(SavePath(data)).coins);
+        Assert.Equal("ApplicationPaused", LastLogLine(data));
+    }
+
     [SkippableFact]
     public void Escape_pressed_and_released_in_one_go_goes_back_from_a_play_scene()
     {
