@@ -6,11 +6,12 @@ namespace Aquarium;
 public static class DataDirectory
 {
     /// <summary>The full path of the data directory, made if it is missing.</summary>
-    /// <exception cref="GameOptionsException">It cannot be made (a file or a device is in the way, or no right to).</exception>
+    /// <exception cref="GameOptionsException">It cannot be made (a file or a device is in the way, or no right to), or there is no home to put it in.</exception>
     public static string Resolve(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var given = options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory();
+        var given = options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory()
+            ?? throw new GameOptionsException("there is no home folder to keep the game's data in (HOME is unset, relative or missing); give one with --data-dir DIR");
         try
         {
             var path = Path.GetFullPath(given);

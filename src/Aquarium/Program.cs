@@ -1,6 +1,7 @@
 using Aquarium;
 using Aquarium.Engine.Content;
 using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Hosting;
 using Aquarium.Engine.Platform;
 using Aquarium.Engine.Recording;
 using Aquarium.Engine.Raylib.Audio;
@@ -43,6 +44,8 @@ catch (GameOptionsException e)
     Console.Error.WriteLine("Aquarium: " + e.Message);
     return 2;
 }
+// From here on a signal quits as a closed window does: at the next frame, with the save written.
+using var quitSignals = new QuitSignals();
 var seed = options.Seed ?? Environment.TickCount;
 var world = new World(seed);
 using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "aquarium.log"));
@@ -51,12 +54,11 @@ world.Log.AddSink(fileLog);
 
 if (options.Headless)
 {
-    using var stop = new CancellationTokenSource();
-    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
     try
     {
         Composition.Configure(world, options, dataDirectory);
-        HeadlessRunner.Run(world, options.Frames, stop.Token);
+        HeadlessRunner.Run(world, options.Frames, quitSignals.Token);
+        quitSignals.Saved();
     }
     catch (ContentException e)
     {
@@ -116,11 +118,13 @@ try
         Fullscreen = options.Fullscreen,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
-        PictureCacheDirectory = Path.Combine(options.CacheDirectory ?? DesktopPlatform.DefaultCacheDirectory(), "pictures"),
+        // With no home to keep it in, the pictures are made afresh each run.
+        PictureCacheDirectory = (options.CacheDirectory ?? DesktopPlatform.DefaultCacheDirectory()) is { } cache ? Path.Combine(cache, "pictures") : null,
         CacheBackdrop = !options.NoBackdropCache,
         IconPath = Path.Combine(AppContext.BaseDirectory, "content", "sprites", "frame", "app_icon.svg"),
         // A recorded run steps exactly as its replay will.
         FixedClock = options.RecordPath is not null,
+        QuitRequested = quitSignals.Token,
     });
 }
 catch (InvalidOperationException e)
@@ -138,6 +142,9 @@ try
     if (options.RecordPath is { } recordPath)
         recorder = SessionRecorder.Begin(world, RecordingHeader(seed), dataDirectory, Path.GetFullPath(recordPath));
     host.Run();
+    quitSignals.Saved();
+    // The window goes at once; a content check still running is waited for without it.
+    host.Dispose();
     contentCheck.GetAwaiter().GetResult();
 }
 catch (ContentException e)

@@ -14,9 +14,14 @@ public sealed partial class VirtualDisplay : IDisposable
     private readonly Process? _server;
 
     public VirtualDisplay()
+        : this(ownServer: false)
+    {
+    }
+
+    private VirtualDisplay(bool ownServer)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!ownServer && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;
@@ -55,6 +60,9 @@ public sealed partial class VirtualDisplay : IDisposable
         }
         if (Name is null) Problem = "Xvfb is installed but no virtual display could be started";
     }
+
+    /// <summary>An Xvfb of its own even when DISPLAY is set (to start a window manager on, say).</summary>
+    public static VirtualDisplay StartOwn() => new(ownServer: true);
 
     /// <summary>The DISPLAY value to use, or null.</summary>
     public string? Name { get; }

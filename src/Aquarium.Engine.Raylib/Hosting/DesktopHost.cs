@@ -9,7 +9,8 @@ namespace Aquarium.Engine.Raylib.Hosting;
 /// <summary>
 /// The windowed host: the same world and frame loop as the headless one, fed by the real clock,
 /// the window's mouse and touch, and drawn with Raylib. Escape never closes the game; only
-/// closing the window does, and that sends pause and then quit so the game can save.
+/// closing the window (or a signal, see <see cref="DesktopHostOptions.QuitRequested"/>) does, at
+/// the next frame, and that sends pause and then quit so the game can save.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -25,8 +26,10 @@ public sealed class DesktopHost : IDisposable
     private bool _windowOpen;
     private bool _paused;
     private bool _quitSent;
+    private bool _closeRequested;
     private bool _disposed;
     private readonly RaylibInputSource _input = new();
+    private readonly FullscreenWindow _fullscreen = new();
     private double _nextFrameAt;
     private WindowIcon? _icon;
 
@@ -51,7 +54,11 @@ public sealed class DesktopHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         // The host keeps the pace itself, polling the window's events while it waits (see RunOneFrame).
         RL.SetTargetFPS(0);
-        if (options.Fullscreen) ToggleFullscreen();
+        if (options.Fullscreen)
+        {
+            _fullscreen.Request(1);
+            _fullscreen.Update();
+        }
         if (options.IconPath is { } icon) _icon = WindowIcon.Start(icon, world.Log);
 
         Fonts = new FontProvider(world.Log, font);
@@ -90,7 +97,7 @@ public sealed class DesktopHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var frames = _options.Frames;
-        while (!RL.WindowShouldClose())
+        while (!_closeRequested && !_options.QuitRequested.IsCancellationRequested)
         {
             if (frames is { } n && FrameCount >= n) break;
             var last = frames is { } total && FrameCount == total - 1;
@@ -103,7 +110,8 @@ public sealed class DesktopHost : IDisposable
     private void RunOneFrame(string? capture)
     {
         if (_icon?.TryApply() == true) _icon = null;
-        if (_input.TakeFullscreenKey()) ToggleFullscreen();
+        _fullscreen.Request(_input.TakeFullscreenPresses());
+        _fullscreen.Update();
         if (_options.FollowWindow)
         {
             SyncScreen();
@@ -124,7 +132,7 @@ public sealed class DesktopHost : IDisposable
         if (capture is not null) Screenshot.Save(capture, World.Log);
         RL.EndDrawing();
         _options.FramePresented?.Invoke();
-        _input.Sample();
+        AfterPoll();
         Textures.EndFrame();
         WaitForTheNextFrame();
     }
@@ -136,12 +144,20 @@ public sealed class DesktopHost : IDisposable
         var now = RL.GetTime();
         _nextFrameAt = Math.Max(_nextFrameAt + FixedFrameSeconds, now - FixedFrameSeconds);
         double left;
-        while ((left = _nextFrameAt - RL.GetTime()) > 0)
+        while (!_closeRequested && (left = _nextFrameAt - RL.GetTime()) > 0)
         {
             RL.WaitTime(Math.Min(left, InputPollSeconds));
             RL.PollInputEvents();
-            _input.Sample();
+            AfterPoll();
         }
+    }
+
+    // Each poll of the window's events forgets the close request and the key presses of the one
+    // before, so both are taken after every poll, not only after the last one of a frame.
+    private void AfterPoll()
+    {
+        _closeRequested |= RL.WindowShouldClose();
+        _input.Sample();
     }
 
     private void SyncScreen()
@@ -157,8 +173,6 @@ public sealed class DesktopHost : IDisposable
         _paused = away;
         World.Pause(away);
     }
-
-    private static void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
     private void SendQuit()
     {

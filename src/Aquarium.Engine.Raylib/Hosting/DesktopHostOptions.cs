@@ -38,6 +38,9 @@ public sealed class DesktopHostOptions
     /// <summary>The SVG the window's icon is drawn from; null leaves the window system's own.</summary>
     public string? IconPath { get; init; }
 
+    /// <summary>Quits at the next frame, as a closed window does (a signal from the system).</summary>
+    public CancellationToken QuitRequested { get; init; }
+
     /// <summary>Called after each frame is presented (for start-up reports).</summary>
     public Action? FramePresented { get; init; }
 }

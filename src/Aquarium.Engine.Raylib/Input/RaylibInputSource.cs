@@ -11,17 +11,19 @@ namespace Aquarium.Engine.Raylib.Input;
 /// Raylib keeps only the button's state at each poll of the window's events, so the host polls
 /// several times a frame and calls <see cref="Sample"/> after every poll: the presses and
 /// releases seen in between are handed on with the frame's read, so that a tap shorter than a
-/// frame still counts. Key presses are gathered the same way.
+/// frame still counts. Keys are taken from the window's queue of presses after every poll (the
+/// queue, too, is emptied at each poll), so a press shorter than a poll counts, and each press
+/// acts once: one per frame, the rest at the frames after.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private bool _held;
     private int _presses;
     private int _releases;
-    private bool _cancel;
-    private bool _f3;
-    private bool _f4;
-    private bool _f11;
+    private int _cancel;
+    private int _f3;
+    private int _f4;
+    private int _f11;
 
     /// <summary>Notes what changed at the last poll of the window's events; calling it twice for one poll changes nothing.</summary>
     public void Sample()
@@ -30,19 +32,25 @@ public sealed class RaylibInputSource : IInputSource
         if (held && !_held) _presses++;
         if (!held && _held) _releases++;
         _held = held;
-        _cancel |= RL.IsKeyPressed(KeyboardKey.Escape) || RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressed(KeyboardKey.Back);
-        _f3 |= RL.IsKeyPressed(KeyboardKey.F3);
-        _f4 |= RL.IsKeyPressed(KeyboardKey.F4);
-        _f11 |= RL.IsKeyPressed(KeyboardKey.F11);
+        for (var key = (KeyboardKey)RL.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)RL.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape or KeyboardKey.Backspace or KeyboardKey.Back: _cancel++; break;
+                case KeyboardKey.F3: _f3++; break;
+                case KeyboardKey.F4: _f4++; break;
+                case KeyboardKey.F11: _f11++; break;
+            }
+        }
     }
 
-    /// <summary>Whether F11 (full screen on and off, the host's own key) was pressed since the last call.</summary>
-    public bool TakeFullscreenKey()
+    /// <summary>How many times F11 (full screen on and off, the host's own key) was pressed since the last call.</summary>
+    public int TakeFullscreenPresses()
     {
         Sample();
-        var pressed = _f11;
-        _f11 = false;
-        return pressed;
+        var presses = _f11;
+        _f11 = 0;
+        return presses;
     }
 
     public InputSnapshot Read()
@@ -65,15 +73,15 @@ public sealed class RaylibInputSource : IInputSource
             PointerPresses = _presses,
             PointerReleases = _releases,
             PointerPosition = new Vector2(x, renderH - y),
-            CancelPressed = _cancel,
-            // One key a frame is all the game needs; the developer keys are never pressed together.
-            KeyPressed = _f3 ? "F3" : _f4 ? "F4" : null,
+            CancelPressed = _cancel > 0,
+            // One key a frame is all the game takes; a second press waits for the next frame.
+            KeyPressed = _f3 > 0 ? "F3" : _f4 > 0 ? "F4" : null,
         };
         _presses = 0;
         _releases = 0;
-        _cancel = false;
-        _f3 = false;
-        _f4 = false;
+        if (_cancel > 0) _cancel--;
+        if (_f3 > 0) _f3--;
+        else if (_f4 > 0) _f4--;
         return snapshot;
     }
 }

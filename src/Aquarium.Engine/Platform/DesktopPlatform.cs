@@ -31,54 +31,52 @@ public sealed class DesktopPlatform : IPlatform, ILinkFailureReport
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         _linkOpener = linkOpener;
-        PersistentDataPath = Path.GetFullPath(string.IsNullOrEmpty(dataDirectory) ? DefaultDataDirectory() : dataDirectory);
+        var path = string.IsNullOrEmpty(dataDirectory) ? DefaultDataDirectory() : dataDirectory;
+        if (path is null) throw new InvalidOperationException("There is no home folder to keep the game's data in; give one with --data-dir DIR");
+        PersistentDataPath = Path.GetFullPath(path);
         Directory.CreateDirectory(PersistentDataPath);
     }
 
     public string PersistentDataPath { get; }
 
-    /// <summary>The usual data directory of this operating system, with the game's folder.</summary>
-    public static string DefaultDataDirectory()
+    /// <summary>The usual data directory of this operating system, with the game's folder; null when the user has no home to keep it in.</summary>
+    public static string? DefaultDataDirectory()
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
+            return UnderFullPath(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
         if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", AppFolder);
-        return UnixDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
+            return UnderFullPath(UserHome.Find(), "Library", "Application Support", AppFolder);
+        return UnixDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), UserHome.Find());
     }
 
-    /// <summary>The usual cache directory of this operating system, with the game's folder: things kept only to be quick.</summary>
-    public static string DefaultCacheDirectory()
+    /// <summary>The usual cache directory of this operating system, with the game's folder: things kept only to be quick; null when there is none.</summary>
+    public static string? DefaultCacheDirectory()
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder, "Cache");
+            return UnderFullPath(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder, "Cache");
         if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Caches", AppFolder);
-        return UnixCacheDirectory(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), home);
+            return UnderFullPath(UserHome.Find(), "Library", "Caches", AppFolder);
+        return UnixCacheDirectory(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), UserHome.Find());
     }
 
-    /// <summary>$XDG_CACHE_HOME, or ~/.cache when it is unset, empty or relative, then the game's folder.</summary>
-    public static string UnixCacheDirectory(string? xdgCacheHome, string home)
-    {
-        var root = !string.IsNullOrEmpty(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)
-            ? xdgCacheHome
-            : Path.Combine(home, ".cache");
-        return Path.Combine(root, AppFolder);
-    }
+    /// <summary>$XDG_CACHE_HOME, or ~/.cache when it is unset, empty or relative, then the game's folder; null with neither.</summary>
+    public static string? UnixCacheDirectory(string? xdgCacheHome, string? home) => UnixBaseDirectory(xdgCacheHome, home, ".cache");
 
     /// <summary>
     /// $XDG_DATA_HOME, or ~/.local/share when it is unset, empty or relative (the base-directory
-    /// convention says a relative value is to be ignored), then the game's folder.
+    /// convention says a relative value is to be ignored), then the game's folder; null with neither.
     /// </summary>
-    public static string UnixDataDirectory(string? xdgDataHome, string home)
+    public static string? UnixDataDirectory(string? xdgDataHome, string? home) => UnixBaseDirectory(xdgDataHome, home, ".local", "share");
+
+    private static string? UnixBaseDirectory(string? variable, string? home, params string[] underHome)
     {
-        var root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
-            ? xdgDataHome
-            : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, AppFolder);
+        if (!string.IsNullOrEmpty(variable) && Path.IsPathFullyQualified(variable)) return Path.Combine(variable, AppFolder);
+        return UnderFullPath(home, [.. underHome, AppFolder]);
     }
+
+    // A folder that is not a full path would land wherever the game was started from.
+    private static string? UnderFullPath(string? root, params string[] parts) =>
+        string.IsNullOrEmpty(root) || !Path.IsPathFullyQualified(root) ? null : Path.Combine([root, .. parts]);
 
     public bool OpenUrl(string url)
     {

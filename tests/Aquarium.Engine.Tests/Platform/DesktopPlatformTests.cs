@@ -16,6 +16,17 @@ public class DesktopPlatformTests
     }
 
     [Theory]
+    [InlineData("/data/xdg", "/data/xdg/AquariumGame")]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("relative/share", null)]
+    public void With_no_home_only_a_full_xdg_path_gives_a_data_directory(string? xdgDataHome, string? expected)
+    {
+        Assert.Equal(expected, DesktopPlatform.UnixDataDirectory(xdgDataHome, null));
+        Assert.Null(DesktopPlatform.UnixCacheDirectory("relative/cache", null));
+    }
+
+    [Theory]
     [InlineData("/cache/xdg", "/cache/xdg/AquariumGame")]
     [InlineData(null, "/home/kid/.cache/AquariumGame")]
     [InlineData("", "/home/kid/.cache/AquariumGame")]

@@ -103,7 +103,9 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Contains("opens no network connection", page);
         Assert.Contains("no purchases and no advertising", page);
         Assert.Contains(_game.DataDirectory, page);
-        Assert.Contains(DesktopPlatform.DefaultCacheDirectory(), page);
+        var cache = DesktopPlatform.DefaultCacheDirectory();
+        Assert.NotNull(cache);
+        Assert.Contains(cache, page);
         foreach (var file in new[] { "SavkeFile.dat", "preferences.txt", "aquarium.log" })
         {
             Assert.Contains(file, page);
