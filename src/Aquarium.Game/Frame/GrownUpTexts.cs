@@ -33,6 +33,11 @@ public static class GrownUpTexts
         ["Remove"] = "To remove everything, delete these folders and the game.",
     };
 
+    /// <summary>The play-time button: "Play time: no limit", "Play time: 30 min a day".</summary>
+    public static string PlayTime(int minutes) => minutes <= 0
+        ? "Play time: no limit"
+        : string.Create(CultureInfo.InvariantCulture, $"Play time: {minutes} min a day");
+
     /// <summary>"Version 1.2.0".</summary>
     public static string Version(string version) => string.Create(CultureInfo.InvariantCulture, $"{VersionLabel} {version}");
 

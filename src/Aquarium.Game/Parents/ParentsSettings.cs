@@ -33,6 +33,9 @@ public sealed class ParentsSettings
     /// <summary>A grown-up lifted the limit for <see cref="Day"/>.</summary>
     public bool LiftedToday { get; set; }
 
+    /// <summary>No limit and no language chosen: the day's count means nothing then.</summary>
+    public bool IsUnset => DailyLimitMinutes == 0 && Language.Length == 0;
+
     public bool HasLimit => DailyLimitMinutes > 0 && !LiftedToday;
 
     /// <summary>Seconds of play allowed today, extra minutes included.</summary>

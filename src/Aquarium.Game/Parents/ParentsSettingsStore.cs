@@ -34,6 +34,8 @@ public sealed class ParentsSettingsStore
     public void Save()
     {
         if (_readFailed) return;
+        // Nothing chosen yet: an installation whose grown-ups never came here gets no file.
+        if (Settings.IsUnset && !Path.Exists(FilePath)) return;
         try
         {
             AtomicFile.WriteAllBytes(FilePath, ParentsSettingsFile.ToBytes(Settings));
