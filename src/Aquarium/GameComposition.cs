@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Audio;
 using Aquarium.Engine.Audio.Synthesis;
@@ -70,6 +71,10 @@ public static class GameComposition
         var parents = new ParentsSettingsStore(Path.Combine(setup.DataDirectory, ParentsSettingsFile.FileName), world.Log, GrownUpLanguages.Codes);
         world.SetService(parents);
         world.SetService(new LocalDay(setup.Today ?? (() => DateOnly.FromDateTime(DateTime.Now))));
+        var texts = new GrownUpTexts(GrownUpLanguages.Choose(parents.Settings.Language, setup.Environment ?? Environment.GetEnvironmentVariable,
+            OperatingSystem.IsWindows(), CultureInfo.CurrentUICulture.TwoLetterISOLanguageName));
+        world.SetService(texts);
+        world.SetService<IGateWording>(texts);
         var videos = new StandInAdNetworks(VideoReadinessFor(world, preferences, setup.VideoReady),
             new StandInVideoScreen(world, () => catalogue.Prefab(VideoPrefab)));
         world.SetService(videos);

@@ -45,6 +45,9 @@ public sealed class GameSetup
     /// <summary>The local date for the daily play time; null for the machine's calendar.</summary>
     public Func<DateOnly>? Today { get; init; }
 
+    /// <summary>Where the system's language is read from (LANG and the like); null for the process environment.</summary>
+    public Func<string, string?>? Environment { get; init; }
+
     /// <summary>Reseeds the world's random source when set.</summary>
     public int? Seed { get; init; }
 }

@@ -39,8 +39,32 @@ public class ParentsCorner : Behaviour
     protected override void Awake()
     {
         if (versionText is not null)
-            versionText.text = GrownUpTexts.Version((World.GetService<ProductVersion>() ?? ProductVersion.FromEntryAssembly()).Text);
-        ShowPlayTime();
+        ShowTexts();
+    }
+
+    /// <summary>The next language of the grown-ups' texts, kept at once; everything the grown-up reads here follows.</summary>
+    public void ChangeLanguage()
+    {
+        if (!_unlocked)
+        {
+            Log.Warning(LockedMessage);
+            return;
+        }
+        var codes = GrownUpLanguages.Codes;
+        var next = codes[(Array.IndexOf(codes, GrownUpTexts.Of(World).Language) + 1) % codes.Length];
+        var texts = new GrownUpTexts(next);
+        World.SetService(texts);
+        World.SetService<IGateWording>(texts);
+        var store = World.GetService<ParentsSettingsStore>();
+        if (store is not null)
+        {
+            store.Settings.Language = next;
+            store.Save();
+        }
+        Log.Info("Grown-ups' language: " + next);
+        foreach (var label in GameObject.GetComponentsInChildren<GrownUpLabel>(includeInactive: true)) label.Refresh();
+        GameObject.GetComponentInChildren<PrivacyPage>(includeInactive: true)?.Fill();
+        ShowTexts();
     }
 
     /// <summary>The next daily limit (none, 15, 30, 45, 60 minutes, then none again), kept at once.</summary>
@@ -66,7 +90,14 @@ public class ParentsCorner : Behaviour
     private void ShowPlayTime()
     {
         if (playTimeText is null) return;
-        playTimeText.text = GrownUpTexts.PlayTime(World.GetService<ParentsSettingsStore>()?.Settings.DailyLimitMinutes ?? 0);
+        playTimeText.text = GrownUpTexts.Of(World).PlayTime(World.GetService<ParentsSettingsStore>()?.Settings.DailyLimitMinutes ?? 0);
+    }
+
+    private void ShowTexts()
+    {
+        if (versionText is not null)
+            versionText.text = GrownUpTexts.Of(World).Version((World.GetService<ProductVersion>() ?? ProductVersion.FromEntryAssembly()).Text);
+        ShowPlayTime();
     }
 
     /// <summary>The grown-ups' entry: shows the check; the corner opens if it is passed.</summary>
