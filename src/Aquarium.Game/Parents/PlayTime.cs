@@ -8,8 +8,8 @@ namespace Aquarium.Game.Parents;
 /// <summary>
 /// Counts the day's play against the parents' daily limit, on the engine clock, only while a
 /// play scene is on screen and the window is not paused. When the time is up the scene ends
-/// gently: a tool in the hand is let go, an opening pop-up finishes its entry, the coins are
-/// saved, and the sleeping aquarium takes over behind the usual cover.
+/// gently: a tool in the hand is let go, an opening pop-up finishes its entry, a free-coins
+/// video plays to its end, the coins are saved, and the sleeping aquarium takes over behind the usual cover.
 /// </summary>
 public class PlayTime : Behaviour
 {
@@ -92,7 +92,8 @@ public class PlayTime : Behaviour
             Save();
             LetGoOfHeldTool();
         }
-        if (PopUpIsOpening()) return;
+        // A free-coins video plays to its end and pays first; so does an opening pop-up's entry.
+        if (VideoIsShowing() || PopUpIsOpening()) return;
         GoToSleep();
     }
 
@@ -112,6 +113,8 @@ public class PlayTime : Behaviour
         if (pressed is { IsDestroyed: false })
             foreach (var handler in pressed.GetComponents<IPointerUpHandler>()) handler.OnPointerUp(_letGo);
     }
+
+    private bool VideoIsShowing() => World.Find(MenuManager.VideoPopUpName) is { ActiveInHierarchy: true };
 
     private bool PopUpIsOpening()
     {

@@ -280,4 +280,29 @@ public sealed class PlayTimeTests : IDisposable
         _game.RunFor(2f);
         Assert.Equal(Sleeping, _game.ActiveScene);
     }
+
+    [Fact]
+    public void A_free_coins_video_playing_when_the_time_is_up_plays_to_its_end_and_its_coins_are_saved()
+    {
+        EnterDecoration();
+        GlobalVariables.coins = 40;
+        _game.Click(GameTestHost.FreeCoinsButtonOf(Decoration));
+        _game.RunFor(0.4f);
+        _game.Click("Canvas/PopUps/PopUpFreeCoins/AnimationHolder/Body/ButtonsHolder/ButtonWatch");
+        _game.Step();
+        Assert.NotNull(_game.World.Find("StandInVideo"));
+        AlmostUp(_game, 1);
+
+        // The video lasts five seconds; the end waits for it.
+        _game.RunFor(3f);
+        Assert.Equal(Decoration, _game.ActiveScene);
+        Assert.NotNull(_game.World.Find("StandInVideo"));
+        _game.RunFor(3f);
+        _game.Click("StandInVideo/ButtonClose");
+        _game.RunFor(3f);
+
+        Assert.Equal(Sleeping, _game.ActiveScene);
+        Assert.Equal(140, GlobalVariables.coins);
+        Assert.Equal(140, SaveFileReader.Read(Path.Combine(_dataDirectory, "SavkeFile.dat")).coins);
+    }
 }
