@@ -73,8 +73,8 @@ public class PlayTime : Behaviour
 
         if (!IsPlayScene(World.Scenes.ActiveSceneName))
         {
-            // A child who leaves during the ending (the back key under the cover) plays on
-            // elsewhere; the next play scene ends at once.
+            // Whatever the scene that came instead of the sleep, only a play scene ends; the
+            // next one entered today ends at once.
             _ending = _sleepAsked = false;
             return;
         }

@@ -66,6 +66,10 @@ public sealed partial class GrownUpLanguageTests : IDisposable
                 Assert.Equal(Placeholders(english[key]), Placeholders(text));
             }
         }
+        // Every language names every file the game keeps, as the page must stay true of the code.
+        foreach (var table in GrownUpLanguages.Tables.Values)
+            foreach (var file in new[] { "SavkeFile.dat", "preferences.txt", "parents.txt", "aquarium.log" })
+                Assert.Contains(file, table["privacy.KeptItems"], StringComparison.Ordinal);
         // The words under the check name every factor the check can ask.
         for (var n = GateQuestion.Smallest; n <= GateQuestion.Largest; n++) Assert.Contains("number." + n, english.Keys);
     }

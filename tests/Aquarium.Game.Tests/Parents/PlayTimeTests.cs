@@ -305,4 +305,19 @@ public sealed class PlayTimeTests : IDisposable
         Assert.Equal(140, GlobalVariables.coins);
         Assert.Equal(140, SaveFileReader.Read(Path.Combine(_dataDirectory, "SavkeFile.dat")).coins);
     }
+
+    [Fact]
+    public void A_child_who_presses_back_under_the_cover_still_finds_the_aquarium_asleep()
+    {
+        SetLimitInCorner("Play time: 15 min a day");
+        EnterDecoration();
+        Play(15 * Minute);
+        Assert.True(_game.Get<PlayTime>("PlayTime").IsEnding);
+        _game.Back();
+        _game.RunFor(2f);
+        _game.Back();
+        _game.RunFor(2f);
+
+        Assert.Equal(Sleeping, _game.ActiveScene);
+    }
 }
