@@ -29,11 +29,17 @@ public sealed class ParentsSettingsStore
     // A file that exists but could not be read (no permission, a disk fault) may be sound; it is
     // never overwritten by this run's defaults.
     private bool _readFailed;
+    private bool _skipLogged;
 
     /// <summary>Writes the settings atomically; a failure is logged and the old file stays.</summary>
     public void Save()
     {
-        if (_readFailed) return;
+        if (_readFailed)
+        {
+            if (!_skipLogged) _log.Warning($"The parents' settings are not written over '{FilePath}', which could not be read");
+            _skipLogged = true;
+            return;
+        }
         // Nothing chosen yet: an installation whose grown-ups never came here gets no file.
         if (Settings.IsUnset && !Path.Exists(FilePath)) return;
         try
