@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Audio;
 using Aquarium.Engine.Audio.Synthesis;
@@ -9,6 +10,7 @@ using Aquarium.Engine.Scene;
 using Aquarium.Engine.Storage;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Parents;
 using Aquarium.Game.Rewards;
 
 namespace Aquarium;
@@ -65,6 +67,14 @@ public static class GameComposition
         IPreferences preferences = new FilePreferences(Path.Combine(setup.DataDirectory, FilePreferences.DefaultFileName), world.Log);
         world.SetService<IPreferences>(preferences);
         world.Quitting += preferences.Flush;
+        // The parents' settings live in a file of their own: the preferences' keys stay as they are.
+        var parents = new ParentsSettingsStore(Path.Combine(setup.DataDirectory, ParentsSettingsFile.FileName), world.Log, GrownUpLanguages.Codes);
+        world.SetService(parents);
+        world.SetService(new LocalDay(setup.Today ?? (() => DateOnly.FromDateTime(DateTime.Now))));
+        var texts = new GrownUpTexts(GrownUpLanguages.Choose(parents.Settings.Language, setup.Environment ?? Environment.GetEnvironmentVariable,
+            OperatingSystem.IsWindows(), CultureInfo.CurrentUICulture.TwoLetterISOLanguageName));
+        world.SetService(texts);
+        world.SetService<IGateWording>(texts);
         var videos = new StandInAdNetworks(VideoReadinessFor(world, preferences, setup.VideoReady),
             new StandInVideoScreen(world, () => catalogue.Prefab(VideoPrefab)));
         world.SetService(videos);

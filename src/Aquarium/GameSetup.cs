@@ -42,6 +42,12 @@ public sealed class GameSetup
     /// <summary>Build the intro scene inside the set-up (off the window's thread) instead of at the first frame.</summary>
     public bool LoadFirstSceneNow { get; init; }
 
+    /// <summary>The local date for the daily play time; null for the machine's calendar.</summary>
+    public Func<DateOnly>? Today { get; init; }
+
+    /// <summary>Where the system's language is read from (LANG and the like); null for the process environment.</summary>
+    public Func<string, string?>? Environment { get; init; }
+
     /// <summary>Reseeds the world's random source when set.</summary>
     public int? Seed { get; init; }
 }

@@ -42,7 +42,7 @@ public sealed class ParentalGate : Behaviour
         _question = gateQuestion;
         _passed = passed;
         if (questionText is not null) questionText.text = gateQuestion.Text;
-        if (wordsText is not null) wordsText.text = gateQuestion.Words;
+        if (wordsText is not null) wordsText.text = World.GetService<IGateWording>()?.Words(gateQuestion) ?? gateQuestion.Words;
         SetEntry("");
     }
 

@@ -178,7 +178,8 @@ public partial class MenuManager
     private void ShowLinkNotOpened()
     {
         if (_links is null || !_links.TryTakeFailedLink(out var address)) return;
-        ShowPopUpMessage(GrownUpTexts.LinkNotOpenedTitle, GrownUpTexts.LinkNotOpened(address));
+        var texts = GrownUpTexts.Of(World);
+        ShowPopUpMessage(texts.LinkNotOpenedTitle, texts.LinkNotOpened(address));
         if (_messageText is not null) _messageText.fontSize = MathF.Min(_messageFontSize, AddressFontSize);
     }
 

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Aquarium.Engine.Platform;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Parents;
 
 namespace Aquarium.Game.Frame;
 
@@ -21,6 +23,9 @@ public class ParentsCorner : Behaviour
     /// <summary>Shows "Version 1.2.0".</summary>
     public Text? versionText;
 
+    /// <summary>The daily play-time button's label.</summary>
+    public Text? playTimeText;
+
     private const string LockedMessage = "The parents' corner is locked; nothing is opened";
 
     private bool _unlocked;
@@ -34,7 +39,65 @@ public class ParentsCorner : Behaviour
     protected override void Awake()
     {
         if (versionText is not null)
-            versionText.text = GrownUpTexts.Version((World.GetService<ProductVersion>() ?? ProductVersion.FromEntryAssembly()).Text);
+        ShowTexts();
+    }
+
+    /// <summary>The next language of the grown-ups' texts, kept at once; everything the grown-up reads here follows.</summary>
+    public void ChangeLanguage()
+    {
+        if (!_unlocked)
+        {
+            Log.Warning(LockedMessage);
+            return;
+        }
+        var codes = GrownUpLanguages.Codes;
+        var next = codes[(Array.IndexOf(codes, GrownUpTexts.Of(World).Language) + 1) % codes.Length];
+        var texts = new GrownUpTexts(next);
+        World.SetService(texts);
+        World.SetService<IGateWording>(texts);
+        var store = World.GetService<ParentsSettingsStore>();
+        if (store is not null)
+        {
+            store.Settings.Language = next;
+            store.Save();
+        }
+        Log.Info("Grown-ups' language: " + next);
+        foreach (var label in GameObject.GetComponentsInChildren<GrownUpLabel>(includeInactive: true)) label.Refresh();
+        GameObject.GetComponentInChildren<PrivacyPage>(includeInactive: true)?.Fill();
+        ShowTexts();
+    }
+
+    /// <summary>The next daily limit (none, 15, 30, 45, 60 minutes, then none again), kept at once.</summary>
+    public void ChangePlayTime()
+    {
+        if (!_unlocked)
+        {
+            Log.Warning(LockedMessage);
+            return;
+        }
+        var store = World.GetService<ParentsSettingsStore>();
+        if (store is null) return;
+        var choices = ParentsSettings.LimitChoices;
+        var settings = store.Settings;
+        settings.DailyLimitMinutes = choices[(Array.IndexOf(choices, settings.DailyLimitMinutes) + 1) % choices.Length];
+        store.Save();
+        Log.Info(settings.DailyLimitMinutes == 0
+            ? "Daily play time: no limit"
+            : $"Daily play time: {settings.DailyLimitMinutes.ToString(CultureInfo.InvariantCulture)} minutes");
+        ShowPlayTime();
+    }
+
+    private void ShowPlayTime()
+    {
+        if (playTimeText is null) return;
+        playTimeText.text = GrownUpTexts.Of(World).PlayTime(World.GetService<ParentsSettingsStore>()?.Settings.DailyLimitMinutes ?? 0);
+    }
+
+    private void ShowTexts()
+    {
+        if (versionText is not null)
+            versionText.text = GrownUpTexts.Of(World).Version((World.GetService<ProductVersion>() ?? ProductVersion.FromEntryAssembly()).Text);
+        ShowPlayTime();
     }
 
     /// <summary>The grown-ups' entry: shows the check; the corner opens if it is passed.</summary>

@@ -10,7 +10,7 @@ internal static class SoundContent
         "Splash", "Sponge", "Creme", "Powder",
     ];
 
-    public static readonly string[] Music = ["GameplayMusic", "MenuMusic"];
+    public static readonly string[] Music = ["GameplayMusic", "MenuMusic", "SleepMusic"];
 
     public static string Directory { get; } = Find();
 

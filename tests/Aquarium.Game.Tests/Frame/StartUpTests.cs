@@ -17,7 +17,7 @@ public sealed class StartUpTests : IDisposable
         _game.Start();
         _game.Step();
 
-        Assert.Equal(["AdsManager", "GlobalVariables", "SoundManager"], SurvivorNames(_game));
+        Assert.Equal(["AdsManager", "GlobalVariables", "PlayTime", "SoundManager"], SurvivorNames(_game));
         Assert.Same(_game.Find("SoundManager").GetComponent<SoundManager>(), SoundManager.Instance);
         Assert.Equal(50, GlobalVariables.coins);
         Assert.Equal(["SavkeFile doesn't exist!", "GameLoaded"], _game.Log.Take(2));
@@ -68,7 +68,7 @@ public sealed class StartUpTests : IDisposable
         _game.World.Scenes.LoadScene(GameComposition.IntroScene);
         _game.RunFor(0.1f);
 
-        Assert.Equal(["AdsManager", "GlobalVariables", "SoundManager"], SurvivorNames(_game));
+        Assert.Equal(["AdsManager", "GlobalVariables", "PlayTime", "SoundManager"], SurvivorNames(_game));
         Assert.Same(sound, SoundManager.Instance);
         Assert.Equal(99, GlobalVariables.coins);
         Assert.Single(_game.Log, l => l == "GameLoaded");
@@ -80,7 +80,7 @@ public sealed class StartUpTests : IDisposable
     {
         _game.LoadScene("AquariumDoctor");
 
-        Assert.Equal(["AdsManager", "GlobalVariables", "SoundManager"], SurvivorNames(_game));
+        Assert.Equal(["AdsManager", "GlobalVariables", "PlayTime", "SoundManager"], SurvivorNames(_game));
         Assert.False(_game.Preferences.HasKey("appStartedNumber"));
         Assert.Equal("50", _game.Get<Engine.UI.Text>("Canvas/Coins/Text").text);
     }
