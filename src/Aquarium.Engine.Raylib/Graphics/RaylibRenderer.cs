@@ -26,7 +26,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly FontProvider _fonts;
     private readonly TextureCache _textures;
     private readonly Log _log;
-    private readonly DrawList _drawList = new();
+    private readonly DrawList _drawList = new() { CullHidden = true };
     private readonly BackdropCache _backdrop = new();
     private readonly Dictionary<LayoutKey, CachedLayout> _layouts = [];
     private readonly List<LayoutKey> _staleLayouts = [];
