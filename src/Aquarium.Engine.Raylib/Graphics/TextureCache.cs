@@ -29,6 +29,12 @@ public sealed class TextureCache : IDisposable
     /// <summary>The stand-in drawn at once is this many times smaller each way than the one asked for.</summary>
     public const int StandInDivisor = 4;
 
+    /// <summary>
+    /// Steps from here up are drawn at more than 3/4 of their size (steps round the scale up),
+    /// near enough 1:1 that a plain linear filter is as sharp as mipmaps and costs a third less.
+    /// </summary>
+    public const int MipmapsBelowStep = 4;
+
     // Pictures are made on at most half the cores: a software GL draws the frames on the others.
     private static readonly SemaphoreSlim JobSlots = new(Math.Max(1, Environment.ProcessorCount / 2));
 
@@ -157,23 +163,15 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Makes a mipmapped, filtered texture of premultiplied pixels.</summary>
-    public static unsafe Texture2D Upload(RasterBitmap bitmap)
-    {
-        ArgumentNullException.ThrowIfNull(bitmap);
-        using var pixels = new PixelBuffer(bitmap.Width, bitmap.Height);
-        bitmap.Pixels.CopyTo(pixels.Span);
-        pixels.GenerateMipmaps();
-        return Upload(pixels);
-    }
+    /// <summary>Whether a picture made at <paramref name="step"/> may be drawn small enough to need mipmaps.</summary>
+    public static bool NeedsMipmaps(int step) => step < MipmapsBelowStep;
 
-    // The levels come made (see PixelBuffer); without them GL would be asked to make them.
+    // The levels, where wanted, come made (see PixelBuffer): GL is never asked to make them.
     private static unsafe Texture2D Upload(PixelBuffer pixels)
     {
         var image = new Image { Data = pixels.Data, Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = RL.LoadTextureFromImage(image);
-        if (pixels.Levels == 1) RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureFilter(texture, pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
@@ -237,7 +235,7 @@ public sealed class TextureCache : IDisposable
                     var picture = textures.Picture(path);
                     return picture.Rasterize(ScaleOf(sprite, picture, step));
                 }, disk, out _);
-                pixels.GenerateMipmaps();
+                if (NeedsMipmaps(step)) pixels.GenerateMipmaps();
                 return pixels;
             }
             finally
@@ -303,8 +301,8 @@ public sealed class TextureCache : IDisposable
         {
             return; // the job fails the same way and reports it
         }
+        // Drawn magnified until the sharp one lands: never needs mipmaps.
         using var pixels = picture.Rasterize(ScaleOf(entry.Sprite, picture, step));
-        pixels.GenerateMipmaps();
         var standIn = new Entry(textures, entry.Sprite, step) { Ready = true, LastUsed = _frame };
         standIn.Texture = Upload(pixels);
         Count++;
