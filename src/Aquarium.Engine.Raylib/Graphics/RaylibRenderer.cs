@@ -36,6 +36,7 @@ public sealed class RaylibRenderer : IDisposable
     private long _frame;
     private bool _cacheBackdrop = true;
     private bool _cleared;
+    private int _sceneLoads;
 
     public RaylibRenderer(FontProvider fonts, TextureCache textures, Log log)
     {
@@ -77,6 +78,12 @@ public sealed class RaylibRenderer : IDisposable
         canvas.Build(_drawList);
         _cleared = true;
         Draw(_drawList);
+        // The first frame of a new scene has asked for all it shows; the last scene's pictures can go.
+        if (world.Scenes.LoadCount != _sceneLoads)
+        {
+            _sceneLoads = world.Scenes.LoadCount;
+            _textures.EvictNotDrawnThisFrame();
+        }
         if (_frame % 60 == 0) DropStaleLayouts();
     }
 

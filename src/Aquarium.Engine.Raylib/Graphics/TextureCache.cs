@@ -148,13 +148,24 @@ public sealed class TextureCache : IDisposable
         _unsettled = false;
         _frame++;
         if (_frame % 30 != 0) return;
+        Evict(_frame - EvictAfterFrames);
+    }
+
+    /// <summary>
+    /// Unloads every texture this frame has not drawn: after a scene change, so the scene that
+    /// left does not stay in memory beside the one that came for the usual two seconds.
+    /// </summary>
+    public void EvictNotDrawnThisFrame() => Evict(_frame);
+
+    private void Evict(long usedBefore)
+    {
         foreach (var textures in _bySprite.Values)
         {
             var entries = textures.Entries;
             for (var i = entries.Count - 1; i >= 0; i--)
             {
                 var e = entries[i];
-                if (!e.Ready || _frame - e.LastUsed <= EvictAfterFrames) continue;
+                if (!e.Ready || e.LastUsed >= usedBefore) continue;
                 RL.UnloadTexture(e.Texture);
                 entries.RemoveAt(i);
                 Count--;
