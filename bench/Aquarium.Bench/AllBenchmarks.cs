@@ -13,6 +13,7 @@ namespace Aquarium.Bench;
 public static class AllBenchmarks
 {
     public const int DrawFrames = 300;
+    public const double FillGoalScreens = 2.5;
     public static readonly string[] AllocationScenes = ["MainScene", "AquariumCleaning"];
 
     public static int Run(TextWriter output, int rounds)
@@ -47,6 +48,15 @@ public static class AllBenchmarks
             rows.Add(new GoalRow(string.Create(CultureInfo.InvariantCulture, $"bytes allocated per frame in the window, {scene} (mean; {allocating} of {WindowAllocationBenchmark.MeasuredFrames} frames allocated)"),
                 Spread.Of([bytes]), Spread.Of([0.0]), "B", "0 per steady frame", allocating * 10 < WindowAllocationBenchmark.MeasuredFrames));
         }
+        foreach (var scene in FillBenchmark.Scenes.Append(FillBenchmark.Replay))
+        {
+            output.WriteLine($"fill, {scene} ...");
+            var (mean, most) = FillInChild(scene);
+            var name = scene == FillBenchmark.Replay ? "pixels drawn per frame, whole cleaning game replayed (playing)" : $"pixels drawn per frame, {scene} at rest, 1280x720";
+            // A bare window clears the screen once a frame.
+            rows.Add(new GoalRow(string.Create(CultureInfo.InvariantCulture, $"{name} (mean; at most {most:F1})"), Spread.Of([mean]), Spread.Of([1.0]), "screens",
+                scene == FillBenchmark.Replay ? "(shown beside the rest)" : "<= 2.5 screens", scene == FillBenchmark.Replay ? null : mean <= FillGoalScreens));
+        }
         foreach (var scene in AllocationScenes)
         {
             output.WriteLine($"resize, {scene} ...");
@@ -55,6 +65,20 @@ public static class AllBenchmarks
         }
         GoalRow.Print(output, rows);
         return rows.All(r => r.Met != false) ? 0 : 1;
+    }
+
+    private static (double Mean, double Most) FillInChild(string scene)
+    {
+        var output = RunSelf("--fill", scene);
+        foreach (var line in output.Split('\n'))
+        {
+            // "SCENE: M screens drawn per frame on average, X at most, over N frames"
+            if (!line.StartsWith(scene + ": ", StringComparison.Ordinal) || !line.Contains("screens drawn", StringComparison.Ordinal)) continue;
+            var words = line[(scene.Length + 2)..].Split(' ');
+            var most = Array.IndexOf(words, "most,");
+            return (double.Parse(words[0], CultureInfo.InvariantCulture), double.Parse(words[most - 2], CultureInfo.InvariantCulture));
+        }
+        throw new InvalidOperationException($"the fill benchmark of {scene} printed no result: {output}");
     }
 
     private static (double Worst, double Bare) ResizeInChild(string scene)

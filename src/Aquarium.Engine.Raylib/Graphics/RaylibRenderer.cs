@@ -65,6 +65,13 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Times the backdrop texture was drawn again.</summary>
     public int BackdropRebuilds => _backdrop.Rebuilds;
 
+    /// <summary>
+    /// Pixels the last frame drew, in screens: every picture and text box as far as the screen
+    /// and its clip let it show (a turned one by its upright bounds), the replayed backdrop as one
+    /// screen, its redrawing when it is redrawn; the clear is not counted.
+    /// </summary>
+    public double ScreensDrawn { get; private set; }
+
     /// <summary>The list drawn last frame (for diagnostics).</summary>
     public DrawList LastDrawList => _drawList;
 
@@ -99,6 +106,9 @@ public sealed class RaylibRenderer : IDisposable
         var commands = list.Commands;
         var first = 0;
         BackdropDraws = 0;
+        double pixels = 0;
+        var shown = new Rect(0f, 0f, list.ScreenWidth, height);
+        var clip = shown;
         // The cached picture replaces the whole screen, so only a frame cleared to the water (as Draw(World) does) may use it.
         if (_cacheBackdrop && _cleared)
         {
@@ -106,11 +116,16 @@ public sealed class RaylibRenderer : IDisposable
             if (rebuild)
             {
                 _backdrop.BeginRebuild(list.ScreenWidth, height, Water);
-                for (var i = 0; i < first; i++) DrawSprite(in commands[i], _resolved[i], height);
+                for (var i = 0; i < first; i++)
+                {
+                    DrawSprite(in commands[i], _resolved[i], height);
+                    pixels += Area(commands[i].Bounds, shown);
+                }
                 BackdropCache.EndRebuild();
             }
             if (first > 0)
             {
+                pixels += (double)list.ScreenWidth * height;
                 // Opaque everywhere (cleared to the water), so blending it leaves exactly its pixels.
                 SetBlend(BlendMode.AlphaPremultiply);
                 _backdrop.Replay();
@@ -123,21 +138,37 @@ public sealed class RaylibRenderer : IDisposable
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
-                case DrawCommandKind.Sprite: DrawSprite(in c, _resolved[i], height); break;
-                case DrawCommandKind.Text: DrawText(in c, height); break;
+                case DrawCommandKind.Sprite:
+                    DrawSprite(in c, _resolved[i], height);
+                    if (c.Sprite is null || _resolved[i].Id != 0) pixels += Area(c.Bounds, clip);
+                    break;
+                case DrawCommandKind.Text:
+                    DrawText(in c, height);
+                    pixels += Area(c.Bounds, clip);
+                    break;
                 case DrawCommandKind.PushClip:
                     Scissor(c.Clip, height);
                     clipped = true;
+                    clip = c.Clip;
                     break;
                 case DrawCommandKind.PopClip:
                     if (c.HasClip) Scissor(c.Clip, height);
                     else { RL.EndScissorMode(); clipped = false; }
+                    clip = c.HasClip ? c.Clip : shown;
                     break;
             }
         }
         if (clipped) RL.EndScissorMode();
         SetBlend(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
+        ScreensDrawn = list.ScreenWidth > 0 && height > 0 ? pixels / ((double)list.ScreenWidth * height) : 0;
+    }
+
+    private static double Area(Rect bounds, Rect clip)
+    {
+        var w = MathF.Min(bounds.xMax, clip.xMax) - MathF.Max(bounds.xMin, clip.xMin);
+        var h = MathF.Min(bounds.yMax, clip.yMax) - MathF.Max(bounds.yMin, clip.yMin);
+        return w > 0f && h > 0f ? (double)w * h : 0;
     }
 
     // Every picture of the frame is asked for before any is drawn, so the ones still to be made
