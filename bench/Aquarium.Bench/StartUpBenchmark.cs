@@ -17,7 +17,7 @@ public static class StartUpBenchmark
     /// <summary>Each play scene's peak memory is read from a start straight into it.</summary>
     public static readonly string[] PlayScenes = ["AquariumCleaning", "AquariumDecoration", "AquariumDoctor"];
 
-    private sealed record Outcome(double FirstFrameMs, double MainMenuMs, double PeakMb);
+    private sealed record Outcome(double FirstFrameMs, double MainMenuMs, double PeakMb, IReadOnlyList<(string Phase, double Ms)> Phases);
 
     public static int Run(TextWriter output, int rounds)
     {
@@ -67,6 +67,7 @@ public static class StartUpBenchmark
             scratch.Delete(recursive: true);
         }
 
+        PrintPhases(output, warm);
         var bareFirst = Spread.Of(bare.Select(r => r.FirstFrameMs));
         var coldFirst = Spread.Of(cold.Select(r => r.FirstFrameMs));
         var warmFirst = Spread.Of(warm.Select(r => r.FirstFrameMs));
@@ -95,6 +96,15 @@ public static class StartUpBenchmark
             rows.Add(new GoalRow($"peak memory, {scene}, 1920x1080", peak, bareMemoryLarge, "MB", "<= 2x bare", peak.Median <= 2 * bareMemoryLarge.Median));
         }
         return rows;
+    }
+
+    // Where the warm start's time goes: each phase's median over the rounds, in the order they end.
+    private static void PrintPhases(TextWriter output, List<Outcome> runs)
+    {
+        var names = runs.SelectMany(r => r.Phases.Select(p => p.Phase)).Distinct().ToList();
+        var medians = names.Select(n => (Name: n, Ms: Spread.Of(runs.SelectMany(r => r.Phases.Where(p => p.Phase == n).Select(p => p.Ms))).Median)).OrderBy(p => p.Ms);
+        output.WriteLine("warm start-up at 1280x720, ms from the process's start (median): " +
+            string.Join(", ", medians.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Name} {p.Ms:F0}"))));
     }
 
     private static Outcome RunBare(int width, int height) =>
@@ -128,6 +138,7 @@ public static class StartUpBenchmark
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + assembly);
         var error = process.StandardError.ReadToEndAsync();
         long first = 0, menu = 0, peakKb = 0;
+        var phases = new List<(string, double)>();
         while (process.StandardOutput.ReadLine() is { } line)
         {
             if (!line.StartsWith("startup ", StringComparison.Ordinal)) continue;
@@ -135,10 +146,12 @@ public static class StartUpBenchmark
             if (parts[1] == "first-frame") first = long.Parse(parts[2], CultureInfo.InvariantCulture);
             else if (parts[1] == "scene" && parts[2] == scene) menu = long.Parse(parts[3], CultureInfo.InvariantCulture);
             else if (parts[1] == "peak-kb") peakKb = long.Parse(parts[2], CultureInfo.InvariantCulture);
+            if (parts[1] == "phase") phases.Add((parts[2], DrawBenchmark.Milliseconds(long.Parse(parts[3], CultureInfo.InvariantCulture) - t0)));
+            else if (parts[1] is "first-frame" or "scene") phases.Add((parts[1] == "scene" ? "sharp-" + parts[2] : parts[1], DrawBenchmark.Milliseconds(long.Parse(parts[^1], CultureInfo.InvariantCulture) - t0)));
         }
         process.WaitForExit();
         if (process.ExitCode != 0 || first == 0 || peakKb == 0 || (scene is not null && menu == 0))
             throw new InvalidOperationException($"{Path.GetFileName(assembly)} exited with {process.ExitCode} without its report: {error.Result}");
-        return new Outcome(DrawBenchmark.Milliseconds(first - t0), scene is null ? double.NaN : DrawBenchmark.Milliseconds(menu - t0), peakKb / 1024.0);
+        return new Outcome(DrawBenchmark.Milliseconds(first - t0), scene is null ? double.NaN : DrawBenchmark.Milliseconds(menu - t0), peakKb / 1024.0, phases);
     }
 }

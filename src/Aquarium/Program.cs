@@ -62,6 +62,7 @@ if (options.Headless)
 
 DesktopHost? host = null;
 var report = options.ReportStartUp ? new StartUpReport(Console.Out, () => host?.Textures.Settled ?? false) : null;
+report?.Phase("runtime-and-options");
 try
 {
     DesktopHost.EnsureDisplay();
@@ -76,6 +77,7 @@ catch (InvalidOperationException e)
 // run with its one line and exit code 3 at the next frame (well before a child can reach a play
 // scene), and a run that ends first waits for the check.
 var contentCheck = GameComposition.CheckContentInBackground();
+if (report is not null) _ = contentCheck.ContinueWith(_ => report.Phase("content-checked"), TaskScheduler.Default);
 
 // The game is put together and its first scene built on another core while the window opens:
 // neither needs the window, and the first frame then only has to draw. A recorded run loads its
@@ -95,6 +97,7 @@ var setUp = Task.Run(() =>
         device.Dispose();
         throw;
     }
+    report?.Phase("set-up");
     return device;
 });
 try
@@ -125,6 +128,7 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var window = host;
+report?.Phase("window-open");
 SessionRecorder? recorder = null;
 try
 {
