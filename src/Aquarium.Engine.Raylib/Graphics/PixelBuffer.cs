@@ -86,6 +86,18 @@ public sealed unsafe class PixelBuffer : IDisposable
         Levels = LevelsFor(Width, Height);
     }
 
+    /// <summary>A copy of a rectangle of the picture (its first level).</summary>
+    public PixelBuffer Crop(int x, int y, int width, int height)
+    {
+        if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(width), $"{x},{y} {width}x{height} is not inside {Width}x{Height}");
+        var part = new PixelBuffer(width, height);
+        var row = width * 4;
+        for (var r = 0; r < height; r++)
+            new ReadOnlySpan<byte>(Data + ((long)(y + r) * Width + x) * 4, row).CopyTo(new Span<byte>(part.Data + (long)r * row, row));
+        return part;
+    }
+
     public RasterBitmap ToBitmap() => new(Width, Height, Span.ToArray());
 
     public void Dispose()

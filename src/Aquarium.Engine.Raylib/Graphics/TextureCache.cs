@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aquarium.Engine.Diagnostics;
 using Aquarium.Engine.UI;
 using Raylib_cs;
@@ -35,6 +36,9 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public const int MipmapsBelowStep = 4;
 
+    /// <summary>The texture coordinates of a whole picture: left, top, right, bottom.</summary>
+    public static readonly Vector4 WholeUv = new(0f, 0f, 1f, 1f);
+
     // Pictures are made on at most half the cores: a software GL draws the frames on the others.
     private static readonly SemaphoreSlim JobSlots = new(Math.Max(1, Environment.ProcessorCount / 2));
 
@@ -70,10 +74,19 @@ public sealed class TextureCache : IDisposable
     /// The texture to draw <paramref name="sprite"/> with at <paramref name="pixelsPerUnit"/> now:
     /// the one at its step, or while that is being made another step's; false when there is none yet.
     /// </summary>
-    public bool TryGet(Sprite sprite, float pixelsPerUnit, out Texture2D texture)
+    public bool TryGet(Sprite sprite, float pixelsPerUnit, out Texture2D texture) => TryGet(sprite, pixelsPerUnit, PictureCrop.Whole, out texture, out _);
+
+    /// <summary>
+    /// As <see cref="TryGet(Sprite, float, out Texture2D)"/> for the part <paramref name="crop"/>
+    /// of the picture; <paramref name="uv"/> says which part the texture holds (left, top, right,
+    /// bottom as fractions of the picture): at least the part asked for, unless it is a stand-in
+    /// for one still being made.
+    /// </summary>
+    public bool TryGet(Sprite sprite, float pixelsPerUnit, PictureCrop crop, out Texture2D texture, out Vector4 uv)
     {
         ArgumentNullException.ThrowIfNull(sprite);
         texture = default;
+        uv = WholeUv;
         if (sprite.SourcePath is null) return false;
         // Called for every quad of every frame: the sprite carries its textures, so no look-up by name.
         if (sprite.BackendHandle is not SpriteTextures textures || textures.Owner != this)
@@ -84,32 +97,40 @@ public sealed class TextureCache : IDisposable
         if (textures.Failed) return false;
         var step = RasterScale.Fit(RasterScale.Step(pixelsPerUnit), sprite.Width, sprite.Height);
 
+        // Any texture at the step that holds the part will do, the whole picture included.
         var entries = textures.Entries;
         Entry? wanted = null;
         for (var i = 0; i < entries.Count; i++)
         {
-            if (entries[i].Step != step) continue;
-            wanted = entries[i];
-            break;
+            var e = entries[i];
+            if (e.Step != step || !e.Crop.Contains(crop)) continue;
+            if (e.Ready)
+            {
+                wanted = e;
+                break;
+            }
+            wanted ??= e;
         }
         if (wanted is { Ready: true })
         {
             wanted.LastUsed = _frame;
             texture = wanted.Texture;
+            uv = wanted.Uv;
             return true;
         }
         _unsettled = true;
         if (wanted is null)
         {
-            wanted = new Entry(textures, sprite, step);
+            wanted = new Entry(textures, sprite, step, crop);
             entries.Add(wanted);
             Start(wanted);
         }
         wanted.LastUsed = _frame;
-        if (Nearest(entries, step) is { } other)
+        if (Nearest(entries, step, crop) is { } other)
         {
             other.LastUsed = _frame;
             texture = other.Texture;
+            uv = other.Uv;
             return !WaitForAll || Missing(wanted);
         }
         Missing(wanted);
@@ -198,15 +219,17 @@ public sealed class TextureCache : IDisposable
         return textures;
     }
 
-    // The ready texture closest to the step, a sharper one first.
-    private static Entry? Nearest(List<Entry> entries, int step)
+    // The ready texture closest to the step, a sharper one first, one that holds the part before one that does not.
+    private static Entry? Nearest(List<Entry> entries, int step, PictureCrop crop)
     {
         Entry? best = null;
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
             if (!e.Ready) continue;
-            if (best is null || Better(e.Step, best.Step, step)) best = e;
+            if (best is null) best = e;
+            else if (e.Crop.Contains(crop) != best.Crop.Contains(crop)) { if (e.Crop.Contains(crop)) best = e; }
+            else if (Better(e.Step, best.Step, step)) best = e;
         }
         return best;
     }
@@ -246,6 +269,14 @@ public sealed class TextureCache : IDisposable
                     var picture = textures.Picture(path);
                     return picture.Rasterize(ScaleOf(sprite, picture, step));
                 }, disk, out _);
+                if (!entry.Crop.IsWhole)
+                {
+                    // The whole picture is what the disk cache keeps; only the part shown stays in memory.
+                    var (x, y, w, h) = entry.Crop.Pixels(pixels.Width, pixels.Height);
+                    entry.Uv = new Vector4(x / (float)pixels.Width, y / (float)pixels.Height, (x + w) / (float)pixels.Width, (y + h) / (float)pixels.Height);
+                    using var whole = pixels;
+                    pixels = whole.Crop(x, y, w, h);
+                }
                 if (NeedsMipmaps(step)) pixels.GenerateMipmaps();
                 return pixels;
             }
@@ -314,7 +345,7 @@ public sealed class TextureCache : IDisposable
         }
         // Drawn magnified until the sharp one lands: never needs mipmaps.
         using var pixels = picture.Rasterize(ScaleOf(entry.Sprite, picture, step));
-        var standIn = new Entry(textures, entry.Sprite, step) { Ready = true, LastUsed = _frame };
+        var standIn = new Entry(textures, entry.Sprite, step, PictureCrop.Whole) { Ready = true, LastUsed = _frame };
         standIn.Texture = Upload(pixels);
         Count++;
         textures.Entries.Add(standIn);
@@ -369,11 +400,13 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private sealed class Entry(SpriteTextures textures, Sprite sprite, int step)
+    private sealed class Entry(SpriteTextures textures, Sprite sprite, int step, PictureCrop crop)
     {
         public readonly SpriteTextures Textures = textures;
         public readonly Sprite Sprite = sprite;
         public readonly int Step = step;
+        public readonly PictureCrop Crop = crop;
+        public Vector4 Uv = WholeUv;
         public Texture2D Texture;
         public bool Ready;
         public bool Listed;
