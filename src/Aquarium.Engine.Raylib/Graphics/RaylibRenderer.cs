@@ -38,6 +38,8 @@ public sealed class RaylibRenderer : IDisposable
     private bool _cacheBackdrop = true;
     private bool _cleared;
     private int _sceneLoads;
+    private int _screenWidth;
+    private int _screenHeight;
 
     public RaylibRenderer(FontProvider fonts, TextureCache textures, Log log)
     {
@@ -99,6 +101,11 @@ public sealed class RaylibRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(list);
         var height = list.ScreenHeight;
+        if (list.ScreenWidth != _screenWidth || height != _screenHeight)
+        {
+            (_screenWidth, _screenHeight) = (list.ScreenWidth, height);
+            _textures.ScreenResized();
+        }
         ResolveTextures(list.Commands, list.ScreenWidth, height);
         // Mirrored objects turn their quads over; nothing here has a back to hide.
         Rlgl.DisableBackfaceCulling();

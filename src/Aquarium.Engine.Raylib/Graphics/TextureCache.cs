@@ -96,6 +96,14 @@ public sealed class TextureCache : IDisposable
         }
         if (textures.Failed) return false;
         var step = RasterScale.Fit(RasterScale.Step(pixelsPerUnit), sprite.Width, sprite.Height);
+        // A part is for a picture that holds still (a background); one that asks for another part
+        // moves (the scene-change cover sliding away) and is kept whole from then on.
+        if (!crop.IsWhole)
+        {
+            if (!textures.Moves && !textures.Part.IsWhole && textures.Part != crop) textures.Moves = true;
+            if (textures.Moves) crop = PictureCrop.Whole;
+            else textures.Part = crop;
+        }
 
         // Any texture at the step that holds the part will do, the whole picture included.
         var entries = textures.Entries;
@@ -135,6 +143,16 @@ public sealed class TextureCache : IDisposable
         }
         Missing(wanted);
         return false;
+    }
+
+    /// <summary>The window changed size: every picture may ask for a new part once more.</summary>
+    public void ScreenResized()
+    {
+        foreach (var textures in _bySprite.Values)
+        {
+            textures.Part = PictureCrop.Whole;
+            textures.Moves = false;
+        }
     }
 
     /// <summary>
@@ -377,6 +395,8 @@ public sealed class TextureCache : IDisposable
         public TextureCache? Owner = owner;
         public readonly List<Entry> Entries = [];
         public bool Failed;
+        public PictureCrop Part = PictureCrop.Whole;
+        public bool Moves;
 
         // Parsed once, by whichever thread needs it first; a failure is not kept, so each asker sees it.
         public SvgPicture Picture(string path)

@@ -37,6 +37,7 @@ public sealed class DesktopHost : IDisposable
         _options = options;
 
         EnsureDisplay();
+        NativeHeap.ReturnFreedBlocks();
 
         // The drawing library and the system font are looked up on other cores while the window opens.
         // With pictures in the disk cache the library is likely never needed: it costs 15 MB loaded.
