@@ -77,7 +77,13 @@ catch (InvalidOperationException e)
 // run with its one line and exit code 3 at the next frame (well before a child can reach a play
 // scene), and a run that ends first waits for the check.
 var contentCheck = GameComposition.CheckContentInBackground();
-if (report is not null) _ = contentCheck.ContinueWith(_ => report.Phase("content-checked"), TaskScheduler.Default);
+_ = contentCheck.ContinueWith(_ =>
+{
+    report?.Phase("content-checked");
+    // Every scene the check built is garbage now: collected and given back at once, it does not
+    // sit beside the main menu's pictures and set the run's peak memory.
+    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+}, TaskScheduler.Default);
 
 // The game is put together and its first scene built on another core while the window opens:
 // neither needs the window, and the first frame then only has to draw. A recorded run loads its
