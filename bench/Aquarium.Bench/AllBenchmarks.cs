@@ -14,7 +14,9 @@ public static class AllBenchmarks
 {
     public const int DrawFrames = 300;
     public const double FillGoalScreens = 2.5;
-    public static readonly string[] AllocationScenes = ["MainScene", "AquariumCleaning"];
+    public const int ResizeRuns = 10;
+    public static readonly string[] AllocationScenes = ["MainScene", "AquariumCleaning", "AquariumDecoration", "AquariumDoctor"];
+    public static readonly string[] ResizeScenes = ["MainScene", "AquariumCleaning"];
 
     public static int Run(TextWriter output, int rounds)
     {
@@ -57,11 +59,13 @@ public static class AllBenchmarks
             rows.Add(new GoalRow(string.Create(CultureInfo.InvariantCulture, $"{name} (mean; at most {most:F1})"), Spread.Of([mean]), Spread.Of([1.0]), "screens",
                 scene == FillBenchmark.Replay ? "(shown beside the rest)" : "<= 2.5 screens", scene == FillBenchmark.Replay ? null : mean <= FillGoalScreens));
         }
-        foreach (var scene in AllocationScenes)
+        foreach (var scene in ResizeScenes)
         {
-            output.WriteLine($"resize, {scene} ...");
-            var (worst, bare) = ResizeInChild(scene);
-            rows.Add(new GoalRow($"longest frame after the window grows to 1920x1080, {scene}", Spread.Of([worst]), Spread.Of([bare]), "ms", "<= 50 ms", worst <= ResizeBenchmark.GoalMs));
+            output.WriteLine($"resize, {scene}, {ResizeRuns} runs ...");
+            var runs = Enumerable.Range(0, ResizeRuns).Select(_ => ResizeInChild(scene)).ToList();
+            var within = runs.Count(r => r.Worst <= ResizeBenchmark.GoalMs);
+            rows.Add(new GoalRow(string.Create(CultureInfo.InvariantCulture, $"longest frame after the window grows to 1920x1080, {scene} ({within} of {ResizeRuns} runs within 50 ms)"),
+                Spread.Of(runs.Select(r => r.Worst)), Spread.Of(runs.Select(r => r.Bare)), "ms", "<= 50 ms every run", within == ResizeRuns));
         }
         GoalRow.Print(output, rows);
         return rows.All(r => r.Met != false) ? 0 : 1;

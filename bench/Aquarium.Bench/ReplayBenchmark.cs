@@ -64,6 +64,14 @@ public static class ReplayBenchmark
             result.Differences.Count == 0 ? "ends as recorded" : "ends as recorded: NOT (" + string.Join("; ", result.Differences) + ")", result.Differences.Count == 0);
     }
 
+    /// <summary>The summary line for bytes: the frames of the replayed game between scene loads.</summary>
+    public static GoalRow AllocationRowFor(Result result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        return new GoalRow(string.Create(CultureInfo.InvariantCulture, $"bytes allocated per frame, replayed cleaning game, frames without a scene load (mean; {result.AllocatingSteadyFrames} of {result.SteadyFrames} allocated)"),
+            result.SteadyBytesPerFrame, Spread.Of([0.0]), "B", "0", result.AllocatingSteadyFrames == 0);
+    }
+
     private readonly record struct Sample(double MeanMicros, double SlowestMicros, double BytesPerFrame, double SteadyBytesPerFrame, int AllocatingSteadyFrames, long SteadyFrames);
 
     private static Sample Play(InputRecording recording, bool replay, out IReadOnlyList<string> differences)
