@@ -210,17 +210,19 @@ public sealed class RaylibRenderer : IDisposable
     private static bool Upright(in DrawCommand c) =>
         c.Corner0.X == c.Corner1.X && c.Corner1.Y == c.Corner2.Y && c.Corner3.X > c.Corner0.X && c.Corner1.Y > c.Corner0.Y;
 
-    // A picture drawn over the whole screen and past it (a background made to fill windows of every
-    // shape) needs only the part the screen shows. Anything smaller, or turned, is kept whole: a
-    // moving one would otherwise want a new part every few frames.
+    // A picture as wide or as tall as the screen and reaching past it (a background made to fill
+    // windows of every shape, the scene-change cover) needs only the part the screen shows.
+    // Anything smaller, or turned, is kept whole.
     private static PictureCrop CropOf(in DrawCommand c, int width, int height)
     {
         var b = c.Bounds;
-        if (!Upright(in c) || b.xMin > 0f || b.yMin > 0f || b.xMax < width || b.yMax < height) return PictureCrop.Whole;
+        if (!Upright(in c) || (b.width < width && b.height < height)) return PictureCrop.Whole;
+        if (b.xMin >= 0f && b.yMin >= 0f && b.xMax <= width && b.yMax <= height) return PictureCrop.Whole;
         var w = c.Corner3.X - c.Corner0.X;
         var h = c.Corner1.Y - c.Corner0.Y;
         // Fractions from the picture's upper left; screen y runs up from the bottom.
-        return PictureCrop.Covering(-c.Corner0.X / w, (c.Corner1.Y - height) / h, (width - c.Corner0.X) / w, c.Corner1.Y / h);
+        return PictureCrop.Covering((MathF.Max(b.xMin, 0f) - b.xMin) / w, (b.yMax - MathF.Min(b.yMax, height)) / h,
+            (MathF.Min(b.xMax, width) - b.xMin) / w, (b.yMax - MathF.Max(b.yMin, 0f)) / h);
     }
 
     private static float PixelsPerUnit(in DrawCommand c)

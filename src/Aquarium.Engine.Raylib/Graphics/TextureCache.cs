@@ -96,13 +96,20 @@ public sealed class TextureCache : IDisposable
         }
         if (textures.Failed) return false;
         var step = RasterScale.Fit(RasterScale.Step(pixelsPerUnit), sprite.Width, sprite.Height);
-        // A part is for a picture that holds still (a background); one that asks for another part
-        // moves (the scene-change cover sliding away) and is kept whole from then on.
+        // A part is for a picture that holds still (a background). One that asks for another part
+        // moves: along the way it moves its texture holds the whole picture from then on (the
+        // scene-change cover sliding up keeps the columns the screen shows, at every height).
         if (!crop.IsWhole)
         {
-            if (!textures.Moves && !textures.Part.IsWhole && textures.Part != crop) textures.Moves = true;
-            if (textures.Moves) crop = PictureCrop.Whole;
-            else textures.Part = crop;
+            var last = textures.Part;
+            if (!last.IsWhole && last != crop)
+            {
+                textures.MovesAcross |= last.Left != crop.Left || last.Right != crop.Right;
+                textures.MovesDown |= last.Top != crop.Top || last.Bottom != crop.Bottom;
+            }
+            textures.Part = crop;
+            if (textures.MovesAcross) crop = crop with { Left = 0, Right = PictureCrop.Cells };
+            if (textures.MovesDown) crop = crop with { Top = 0, Bottom = PictureCrop.Cells };
         }
 
         // Any texture at the step that holds the part will do, the whole picture included.
@@ -151,7 +158,8 @@ public sealed class TextureCache : IDisposable
         foreach (var textures in _bySprite.Values)
         {
             textures.Part = PictureCrop.Whole;
-            textures.Moves = false;
+            textures.MovesAcross = false;
+            textures.MovesDown = false;
         }
     }
 
@@ -396,7 +404,8 @@ public sealed class TextureCache : IDisposable
         public readonly List<Entry> Entries = [];
         public bool Failed;
         public PictureCrop Part = PictureCrop.Whole;
-        public bool Moves;
+        public bool MovesAcross;
+        public bool MovesDown;
 
         // Parsed once, by whichever thread needs it first; a failure is not kept, so each asker sees it.
         public SvgPicture Picture(string path)
