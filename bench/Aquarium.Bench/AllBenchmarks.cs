@@ -13,7 +13,10 @@ namespace Aquarium.Bench;
 public static class AllBenchmarks
 {
     public const int DrawFrames = 300;
-    public static readonly string[] AllocationScenes = ["MainScene", "AquariumCleaning"];
+    public const double FillGoalScreens = 2.5;
+    public const int ResizeRuns = 10;
+    public static readonly string[] AllocationScenes = ["MainScene", "AquariumCleaning", "AquariumDecoration", "AquariumDoctor"];
+    public static readonly string[] ResizeScenes = ["MainScene", "AquariumCleaning"];
 
     public static int Run(TextWriter output, int rounds)
     {
@@ -47,14 +50,39 @@ public static class AllBenchmarks
             rows.Add(new GoalRow(string.Create(CultureInfo.InvariantCulture, $"bytes allocated per frame in the window, {scene} (mean; {allocating} of {WindowAllocationBenchmark.MeasuredFrames} frames allocated)"),
                 Spread.Of([bytes]), Spread.Of([0.0]), "B", "0 per steady frame", allocating * 10 < WindowAllocationBenchmark.MeasuredFrames));
         }
-        foreach (var scene in AllocationScenes)
+        foreach (var scene in FillBenchmark.Scenes.Append(FillBenchmark.Replay))
         {
-            output.WriteLine($"resize, {scene} ...");
-            var (worst, bare) = ResizeInChild(scene);
-            rows.Add(new GoalRow($"longest frame after the window grows to 1920x1080, {scene}", Spread.Of([worst]), Spread.Of([bare]), "ms", "<= 50 ms", worst <= ResizeBenchmark.GoalMs));
+            output.WriteLine($"fill, {scene} ...");
+            var (mean, most) = FillInChild(scene);
+            var name = scene == FillBenchmark.Replay ? "pixels drawn per frame, whole cleaning game replayed (playing)" : $"pixels drawn per frame, {scene} at rest, 1280x720";
+            // A bare window clears the screen once a frame.
+            rows.Add(new GoalRow(string.Create(CultureInfo.InvariantCulture, $"{name} (mean; at most {most:F1})"), Spread.Of([mean]), Spread.Of([1.0]), "screens",
+                scene == FillBenchmark.Replay ? "(shown beside the rest)" : "<= 2.5 screens", scene == FillBenchmark.Replay ? null : mean <= FillGoalScreens));
+        }
+        foreach (var scene in ResizeScenes)
+        {
+            output.WriteLine($"resize, {scene}, {ResizeRuns} runs ...");
+            var runs = Enumerable.Range(0, ResizeRuns).Select(_ => ResizeInChild(scene)).ToList();
+            var within = runs.Count(r => r.Worst <= ResizeBenchmark.GoalMs);
+            rows.Add(new GoalRow(string.Create(CultureInfo.InvariantCulture, $"longest frame after the window grows to 1920x1080, {scene} ({within} of {ResizeRuns} runs within 50 ms)"),
+                Spread.Of(runs.Select(r => r.Worst)), Spread.Of(runs.Select(r => r.Bare)), "ms", "<= 50 ms every run", within == ResizeRuns));
         }
         GoalRow.Print(output, rows);
         return rows.All(r => r.Met != false) ? 0 : 1;
+    }
+
+    private static (double Mean, double Most) FillInChild(string scene)
+    {
+        var output = RunSelf("--fill", scene);
+        foreach (var line in output.Split('\n'))
+        {
+            // "SCENE: M screens drawn per frame on average, X at most, over N frames"
+            if (!line.StartsWith(scene + ": ", StringComparison.Ordinal) || !line.Contains("screens drawn", StringComparison.Ordinal)) continue;
+            var words = line[(scene.Length + 2)..].Split(' ');
+            var most = Array.IndexOf(words, "most,");
+            return (double.Parse(words[0], CultureInfo.InvariantCulture), double.Parse(words[most - 2], CultureInfo.InvariantCulture));
+        }
+        throw new InvalidOperationException($"the fill benchmark of {scene} printed no result: {output}");
     }
 
     private static (double Worst, double Bare) ResizeInChild(string scene)

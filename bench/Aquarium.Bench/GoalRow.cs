@@ -11,11 +11,11 @@ public sealed record GoalRow(string Measure, Spread Ours, Spread Bare, string Un
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(rows);
-        output.WriteLine("| measure | ours, median (low-high) | bare peer, median (low-high) | ratio | goal | met |");
+        output.WriteLine("| measure | game, median (low-high) | bare, median (low-high) | ratio | goal | met |");
         output.WriteLine("|---|---|---|---|---|---|");
         foreach (var r in rows)
         {
-            var number = r.Unit == "MB" ? "F0" : r.Unit == "B" ? "F1" : r.Ours.Median >= 100 ? "F0" : "F2";
+            var number = r.Unit == "MB" ? "F0" : r.Unit is "B" or "screens" ? "F1" : r.Ours.Median >= 100 ? "F0" : "F2";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {r.Measure} | {r.Ours.Format(number)} {r.Unit} | {r.Bare.Format(number)} {r.Unit} | {(double.IsFinite(r.Ratio) ? r.Ratio.ToString("F2", CultureInfo.InvariantCulture) : "-")} | {r.Goal} | {(r.Met is null ? "-" : r.Met.Value ? "yes" : "NO")} |"));
         }

@@ -18,7 +18,9 @@ public static class HeadlessBenchmarks
             rows.Add(ScaleBenchmark.GoalRowFor(ScaleBenchmark.Measure(output, workload, rounds)));
             output.WriteLine();
         }
-        rows.Add(ReplayBenchmark.GoalRowFor(ReplayBenchmark.Run(output, rounds)));
+        var replay = ReplayBenchmark.Run(output, rounds);
+        rows.Add(ReplayBenchmark.GoalRowFor(replay));
+        rows.Add(ReplayBenchmark.AllocationRowFor(replay));
         output.WriteLine();
         return rows;
     }

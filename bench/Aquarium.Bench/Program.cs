@@ -12,6 +12,7 @@ using Aquarium.Bench;
 //        Aquarium.Bench --bare-window WxH FRAMES  the bare window the start-up benchmark starts
 //        Aquarium.Bench --decoration    the decoration tank's rebuild and frame cost by number of fish
 //        Aquarium.Bench --picture-cache [ROUNDS]  size and decode time of the game's pictures per cache codec
+//        Aquarium.Bench --fill [SCENE|replay]  screens of pixels drawn per frame, at rest or in the replayed cleaning game
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
 if (args.Length >= 1 && args[0] == "--scale") return ScaleCommand.Run(Console.Out, args[1..]);
 if (args.Length >= 1 && args[0] == "--replay") return ReplayBenchCommand.Run(Console.Out, args[1..]);
@@ -35,10 +36,11 @@ if (args.Length is 1 or 2 && args[0] == "--startup") return StartUpBenchmark.Run
 if (args.Length == 3 && args[0] == "--bare-window" && TrySize(args[1], out var w, out var h) && int.TryParse(args[2], out var bareFrames))
     return BareWindow.Run(Console.Out, w, h, bareFrames);
 if (args.Length is 1 or 2 && args[0] == "--alloc-window") return WindowAllocationBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
+if (args.Length is 1 or 2 && args[0] == "--fill") return FillBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length is 1 or 2 && args[0] == "--resize") return ResizeBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --picture-cache [ROUNDS]]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --fill [SCENE|replay] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --picture-cache [ROUNDS]]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);

@@ -19,7 +19,7 @@ public static class ReplayBenchmark
     public const string RecordingPath = "Replays/whole-cleaning.rec";
 
     public sealed record Result(Spread SessionMicrosPerFrame, Spread IdleMicrosPerFrame, Spread SessionSlowestMicros, Spread IdleSlowestMicros,
-        Spread SessionBytesPerFrame, long Frames, IReadOnlyList<string> Differences);
+        Spread SessionBytesPerFrame, Spread SteadyBytesPerFrame, int AllocatingSteadyFrames, long SteadyFrames, long Frames, IReadOnlyList<string> Differences);
 
     public static Result Run(TextWriter output, int rounds = 5)
     {
@@ -43,12 +43,13 @@ public static class ReplayBenchmark
         var result = new Result(
             Spread.Of(session.Select(s => s.MeanMicros)), Spread.Of(idle.Select(s => s.MeanMicros)),
             Spread.Of(session.Select(s => s.SlowestMicros)), Spread.Of(idle.Select(s => s.SlowestMicros)),
-            Spread.Of(session.Select(s => s.BytesPerFrame)), recording.Frames, differences);
+            Spread.Of(session.Select(s => s.BytesPerFrame)), Spread.Of(session.Select(s => s.SteadyBytesPerFrame)),
+            session.Max(s => s.AllocatingSteadyFrames), session.Min(s => s.SteadyFrames), recording.Frames, differences);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"replayed whole cleaning game ({RecordingPath}, {recording.Frames} frames of 1/60 s), {rounds} alternating rounds, median (low-high)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  mean frame       session {result.SessionMicrosPerFrame.Format("F1")} us   idle scene {result.IdleMicrosPerFrame.Format("F1")} us"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  slowest 1 %      session {result.SessionSlowestMicros.Format("F1")} us   idle scene {result.IdleSlowestMicros.Format("F1")} us"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated/frame  session {result.SessionBytesPerFrame.Format("F0")} bytes"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated/frame  session {result.SessionBytesPerFrame.Format("F0")} bytes; {result.SteadyBytesPerFrame.Format("F1")} bytes in the {result.SteadyFrames} frames without a scene load, {result.AllocatingSteadyFrames} of which allocated"));
         output.WriteLine(differences.Count == 0
             ? "  the replay ends as recorded (the reward, the same save and log)"
             : "  THE REPLAY NO LONGER ENDS AS RECORDED: " + string.Join("; ", differences));
@@ -63,7 +64,15 @@ public static class ReplayBenchmark
             result.Differences.Count == 0 ? "ends as recorded" : "ends as recorded: NOT (" + string.Join("; ", result.Differences) + ")", result.Differences.Count == 0);
     }
 
-    private readonly record struct Sample(double MeanMicros, double SlowestMicros, double BytesPerFrame);
+    /// <summary>The summary line for bytes: the frames of the replayed game between scene loads.</summary>
+    public static GoalRow AllocationRowFor(Result result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        return new GoalRow(string.Create(CultureInfo.InvariantCulture, $"bytes allocated per frame, replayed cleaning game, frames without a scene load (mean; {result.AllocatingSteadyFrames} of {result.SteadyFrames} allocated)"),
+            result.SteadyBytesPerFrame, Spread.Of([0.0]), "B", "0", result.AllocatingSteadyFrames == 0);
+    }
+
+    private readonly record struct Sample(double MeanMicros, double SlowestMicros, double BytesPerFrame, double SteadyBytesPerFrame, int AllocatingSteadyFrames, long SteadyFrames);
 
     private static Sample Play(InputRecording recording, bool replay, out IReadOnlyList<string> differences)
     {
@@ -83,14 +92,24 @@ public static class ReplayBenchmark
             var frames = new double[recording.Frames];
             var ticks = 0L;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            long steadyBytes = 0, steadyFrames = 0;
+            var allocating = 0;
             for (var f = 0; f < frames.Length; f++)
             {
+                var loads = world.Scenes.LoadCount;
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 replayer?.Input.BeforeFrame();
                 var start = Stopwatch.GetTimestamp();
                 world.Frame(SessionReplayer.FrameSeconds);
                 var took = Stopwatch.GetTimestamp() - start;
                 ticks += took;
                 frames[f] = took * 1e6 / Stopwatch.Frequency;
+                // A scene being built allocates by nature; the frames between loads are the ones that must not.
+                if (world.Scenes.LoadCount != loads) continue;
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyBytes += frameBytes;
+                steadyFrames++;
+                if (frameBytes > 0) allocating++;
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (replayer is not null) replayer.Finish();
@@ -98,7 +117,8 @@ public static class ReplayBenchmark
             differences = replayer?.Compare("headless").Differences ?? [];
             Array.Sort(frames);
             var slowest = frames[(int)(frames.Length * 0.99)];
-            return new Sample(ticks * 1e6 / Stopwatch.Frequency / frames.Length, slowest, bytes / (double)frames.Length);
+            return new Sample(ticks * 1e6 / Stopwatch.Frequency / frames.Length, slowest, bytes / (double)frames.Length,
+                steadyBytes / (double)Math.Max(1, steadyFrames), allocating, steadyFrames);
         }
         finally
         {

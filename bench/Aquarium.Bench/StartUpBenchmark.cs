@@ -14,7 +14,10 @@ public static class StartUpBenchmark
     public const int DefaultRounds = 7;
     public const int GameFrames = 150;
 
-    internal sealed record Outcome(double FirstFrameMs, double MainMenuMs, double PeakMb);
+    /// <summary>Each play scene's peak memory is read from a start straight into it.</summary>
+    public static readonly string[] PlayScenes = ["AquariumCleaning", "AquariumDecoration", "AquariumDoctor"];
+
+    internal sealed record Outcome(double FirstFrameMs, double MainMenuMs, double PeakMb, IReadOnlyList<(string Phase, double Ms)> Phases);
 
     public static int Run(TextWriter output, int rounds)
     {
@@ -24,7 +27,7 @@ public static class StartUpBenchmark
         return 0;
     }
 
-    public static IReadOnlyList<GoalRow> Measure(TextWriter output, int rounds)
+    public static List<GoalRow> Measure(TextWriter output, int rounds)
     {
         ArgumentNullException.ThrowIfNull(output);
         var bare = new List<Outcome>();
@@ -32,6 +35,9 @@ public static class StartUpBenchmark
         var warm = new List<Outcome>();
         var bareLarge = new List<Outcome>();
         var warmLarge = new List<Outcome>();
+        var bareHuge = new List<Outcome>();
+        var warmHuge = new List<Outcome>();
+        var scenes = PlayScenes.ToDictionary(s => s, _ => new List<Outcome>());
         var scratch = Directory.CreateTempSubdirectory("aquarium-startup-");
         try
         {
@@ -44,6 +50,14 @@ public static class StartUpBenchmark
                 bareLarge.Add(RunBare(1920, 1080));
                 RunGame(scratch.FullName, cache, 1920, 1080);
                 warmLarge.Add(RunGame(scratch.FullName, cache, 1920, 1080));
+                foreach (var scene in PlayScenes)
+                {
+                    if (round == 0) RunGame(scratch.FullName, cache, 1920, 1080, scene);
+                    scenes[scene].Add(RunGame(scratch.FullName, cache, 1920, 1080, scene));
+                }
+                bareHuge.Add(RunBare(2560, 1440));
+                if (round == 0) RunGame(scratch.FullName, cache, 2560, 1440);
+                warmHuge.Add(RunGame(scratch.FullName, cache, 2560, 1440));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"round {round + 1}/{rounds}: bare {bare[^1].FirstFrameMs:F0} ms, cold {cold[^1].FirstFrameMs:F0}/{cold[^1].MainMenuMs:F0} ms, warm {warm[^1].FirstFrameMs:F0}/{warm[^1].MainMenuMs:F0} ms, peak {warm[^1].PeakMb:F0} MB against {bare[^1].PeakMb:F0} MB"));
             }
@@ -53,6 +67,7 @@ public static class StartUpBenchmark
             scratch.Delete(recursive: true);
         }
 
+        PrintPhases(output, warm);
         var bareFirst = Spread.Of(bare.Select(r => r.FirstFrameMs));
         var coldFirst = Spread.Of(cold.Select(r => r.FirstFrameMs));
         var warmFirst = Spread.Of(warm.Select(r => r.FirstFrameMs));
@@ -63,30 +78,48 @@ public static class StartUpBenchmark
         var bareMemory = Spread.Of(bare.Select(r => r.PeakMb));
         var memoryLarge = Spread.Of(warmLarge.Select(r => r.PeakMb));
         var bareMemoryLarge = Spread.Of(bareLarge.Select(r => r.PeakMb));
-        return
-        [
+        var memoryHuge = Spread.Of(warmHuge.Select(r => r.PeakMb));
+        var bareMemoryHuge = Spread.Of(bareHuge.Select(r => r.PeakMb));
+        var rows = new List<GoalRow>
+        {
             new GoalRow("first frame, cold cache", coldFirst, bareFirst, "ms", "<= 1.5x bare + 100 ms", coldFirst.Median <= firstGoal),
             new GoalRow("first frame, warm cache", warmFirst, bareFirst, "ms", "<= 1.5x bare + 100 ms", warmFirst.Median <= firstGoal),
             new GoalRow("main menu (--scene MainScene), cold cache", coldMenu, bareFirst, "ms", "(none)", null),
             new GoalRow("main menu (--scene MainScene), warm cache", warmMenu, bareFirst, "ms", "<= 2x bare first frame", warmMenu.Median <= 2 * bareFirst.Median),
             new GoalRow("peak memory, main menu, 1280x720", memory, bareMemory, "MB", "<= 2x bare", memory.Median <= 2 * bareMemory.Median),
             new GoalRow("peak memory, main menu, 1920x1080", memoryLarge, bareMemoryLarge, "MB", "<= 2x bare", memoryLarge.Median <= 2 * bareMemoryLarge.Median),
-        ];
+            new GoalRow("peak memory, main menu, 2560x1440", memoryHuge, bareMemoryHuge, "MB", "<= 2.5x bare", memoryHuge.Median <= 2.5 * bareMemoryHuge.Median),
+        };
+        foreach (var scene in PlayScenes)
+        {
+            var peak = Spread.Of(scenes[scene].Select(r => r.PeakMb));
+            rows.Add(new GoalRow($"peak memory, {scene}, 1920x1080", peak, bareMemoryLarge, "MB", "<= 2x bare", peak.Median <= 2 * bareMemoryLarge.Median));
+        }
+        return rows;
+    }
+
+    // Where the warm start's time goes: each phase's median over the rounds, in the order they end.
+    private static void PrintPhases(TextWriter output, List<Outcome> runs)
+    {
+        var names = runs.SelectMany(r => r.Phases.Select(p => p.Phase)).Distinct().ToList();
+        var medians = names.Select(n => (Name: n, Ms: Spread.Of(runs.SelectMany(r => r.Phases.Where(p => p.Phase == n).Select(p => p.Ms))).Median)).OrderBy(p => p.Ms);
+        output.WriteLine("warm start-up at 1280x720, ms from the process's start (median): " +
+            string.Join(", ", medians.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Name} {p.Ms:F0}"))));
     }
 
     internal static Outcome RunBare(int width, int height) =>
         RunChild(typeof(BareWindow).Assembly.Location,
             ["--bare-window", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"), GameFrames.ToString(CultureInfo.InvariantCulture)], null);
 
-    private static Outcome RunGame(string scratch, string cache, int width, int height)
+    private static Outcome RunGame(string scratch, string cache, int width, int height, string scene = "MainScene")
     {
         var data = Path.Combine(scratch, "data-" + Guid.NewGuid().ToString("N"));
         var game = Path.Combine(AppContext.BaseDirectory, "Aquarium.dll");
         return RunChild(game,
         [
-            "--scene", "MainScene", "--frames", GameFrames.ToString(CultureInfo.InvariantCulture), "--report-startup",
+            "--scene", scene, "--frames", GameFrames.ToString(CultureInfo.InvariantCulture), "--report-startup",
             "--window", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}"), "--data-dir", data, "--cache-dir", cache,
-        ], "MainScene");
+        ], scene);
     }
 
     /// <summary>Runs an assembly with dotnet, or a packaged game's own launcher (a path that is not a .dll) as it is.</summary>
@@ -110,6 +143,7 @@ public static class StartUpBenchmark
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + assembly);
         var error = process.StandardError.ReadToEndAsync();
         long first = 0, menu = 0, peakKb = 0;
+        var phases = new List<(string, double)>();
         while (process.StandardOutput.ReadLine() is { } line)
         {
             if (!line.StartsWith("startup ", StringComparison.Ordinal)) continue;
@@ -117,10 +151,12 @@ public static class StartUpBenchmark
             if (parts[1] == "first-frame") first = long.Parse(parts[2], CultureInfo.InvariantCulture);
             else if (parts[1] == "scene" && parts[2] == scene) menu = long.Parse(parts[3], CultureInfo.InvariantCulture);
             else if (parts[1] == "peak-kb") peakKb = long.Parse(parts[2], CultureInfo.InvariantCulture);
+            if (parts[1] == "phase") phases.Add((parts[2], DrawBenchmark.Milliseconds(long.Parse(parts[3], CultureInfo.InvariantCulture) - t0)));
+            else if (parts[1] is "first-frame" or "scene") phases.Add((parts[1] == "scene" ? "sharp-" + parts[2] : parts[1], DrawBenchmark.Milliseconds(long.Parse(parts[^1], CultureInfo.InvariantCulture) - t0)));
         }
         process.WaitForExit();
         if (process.ExitCode != 0 || first == 0 || peakKb == 0 || (scene is not null && menu == 0))
             throw new InvalidOperationException($"{Path.GetFileName(assembly)} exited with {process.ExitCode} without its report: {error.Result}");
-        return new Outcome(DrawBenchmark.Milliseconds(first - t0), scene is null ? double.NaN : DrawBenchmark.Milliseconds(menu - t0), peakKb / 1024.0);
+        return new Outcome(DrawBenchmark.Milliseconds(first - t0), scene is null ? double.NaN : DrawBenchmark.Milliseconds(menu - t0), peakKb / 1024.0, phases);
     }
 }

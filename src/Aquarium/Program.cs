@@ -69,6 +69,7 @@ if (options.Headless)
 
 DesktopHost? host = null;
 var report = options.ReportStartUp ? new StartUpReport(Console.Out, () => host?.Textures.Settled ?? false) : null;
+report?.Phase("runtime-and-options");
 try
 {
     DesktopHost.EnsureDisplay();
@@ -83,6 +84,13 @@ catch (InvalidOperationException e)
 // run with its one line and exit code 3 at the next frame (well before a child can reach a play
 // scene), and a run that ends first waits for the check.
 var contentCheck = GameComposition.CheckContentInBackground();
+_ = contentCheck.ContinueWith(_ =>
+{
+    report?.Phase("content-checked");
+    // Every scene the check built is garbage now: collected and given back at once, it does not
+    // sit beside the main menu's pictures and set the run's peak memory.
+    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+}, TaskScheduler.Default);
 
 // The game is put together and its first scene built on another core while the window opens:
 // neither needs the window, and the first frame then only has to draw. A recorded run loads its
@@ -102,6 +110,7 @@ var setUp = Task.Run(() =>
         device.Dispose();
         throw;
     }
+    report?.Phase("set-up");
     return device;
 });
 try
@@ -135,6 +144,7 @@ catch (InvalidOperationException e)
     return 1;
 }
 using var window = host;
+report?.Phase("window-open");
 SessionRecorder? recorder = null;
 try
 {

@@ -7,7 +7,8 @@ namespace Aquarium;
 /// <summary>
 /// For the start-up benchmark: prints the monotonic clock when the first frame is presented and
 /// when each scene first shows a settled frame (every picture at its final sharpness), and the
-/// peak memory at exit. The benchmark reads the same clock before it starts the process.
+/// peak memory at exit, and the clock at each phase of the start-up on the way (`phase NAME T`).
+/// The benchmark reads the same clock before it starts the process.
 /// </summary>
 public sealed class StartUpReport
 {
@@ -24,6 +25,13 @@ public sealed class StartUpReport
         ArgumentNullException.ThrowIfNull(settled);
         _output = output;
         _settled = settled;
+    }
+
+    /// <summary>A phase of the start-up is over (any thread).</summary>
+    public void Phase(string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        Write(string.Create(CultureInfo.InvariantCulture, $"phase {name} {Stopwatch.GetTimestamp()}"));
     }
 
     /// <summary>Call after each presented frame.</summary>
@@ -53,7 +61,10 @@ public sealed class StartUpReport
 
     private void Write(string line)
     {
-        _output.WriteLine(Prefix + line);
-        _output.Flush();
+        lock (_output)
+        {
+            _output.WriteLine(Prefix + line);
+            _output.Flush();
+        }
     }
 }

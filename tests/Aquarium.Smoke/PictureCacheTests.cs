@@ -269,6 +269,7 @@ public sealed class PictureCacheTests : IDisposable
         // Top row opaque white, bottom row transparent.
         for (var i = 0; i < 16; i++) span[i] = 255;
         span[16..].Clear();
+        Assert.Equal(4 * 2 * 4, pixels.AllocatedBytes); // no room for levels a picture drawn 1:1 never needs
 
         pixels.GenerateMipmaps();
 

@@ -100,7 +100,7 @@ internal sealed class BackdropCache : IDisposable
         if (_target.Id == 0 || _width != width || _height != height)
         {
             Unload();
-            _target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+            _target = LoadColourTarget(width, height);
             _width = width;
             _height = height;
         }
@@ -127,6 +127,28 @@ internal sealed class BackdropCache : IDisposable
     }
 
     public void Dispose() => Unload();
+
+    // Raylib's own render texture carries a depth buffer, a second screen of memory that 2D
+    // drawing never reads: this one has the colour texture alone.
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib_cs.Raylib.UnloadRenderTexture(target);
+        return Raylib_cs.Raylib.LoadRenderTexture(width, height);
+    }
 
     private void Unload()
     {

@@ -5,8 +5,8 @@ namespace Aquarium.Engine.Raylib.Graphics;
 /// <summary>
 /// RGBA pixels (premultiplied, rows from the top) in native memory, so a picture's CPU copy is
 /// gone the moment it has been uploaded instead of waiting for a collection of the large heap.
-/// There is room behind the picture for its smaller mipmap levels, made on the CPU: a software
-/// GL takes a long pause the first time it is asked to make them itself.
+/// Room for the smaller mipmap levels is added behind the picture only when they are made (on
+/// the CPU: a software GL takes a long pause the first time it is asked to make them itself).
 /// </summary>
 public sealed unsafe class PixelBuffer : IDisposable
 {
@@ -18,11 +18,8 @@ public sealed unsafe class PixelBuffer : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        long total = 0;
-        for (int w = width, h = height, level = 0; level < LevelsFor(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            total += (long)w * h * 4;
-        AllocatedBytes = total;
-        _data = (byte*)NativeMemory.Alloc((nuint)total);
+        AllocatedBytes = (long)width * height * 4;
+        _data = (byte*)NativeMemory.Alloc((nuint)AllocatedBytes);
     }
 
     public int Width { get; }
@@ -32,8 +29,8 @@ public sealed unsafe class PixelBuffer : IDisposable
     /// <summary>The picture's own bytes (the first level).</summary>
     public int ByteCount => Width * Height * 4;
 
-    /// <summary>The picture and room for all its mipmap levels.</summary>
-    public long AllocatedBytes { get; }
+    /// <summary>The picture, and once they are made its mipmap levels.</summary>
+    public long AllocatedBytes { get; private set; }
 
     /// <summary>Mipmap levels filled in so far, the picture itself being the first.</summary>
     public int Levels { get; private set; } = 1;
@@ -55,7 +52,13 @@ public sealed unsafe class PixelBuffer : IDisposable
     /// <summary>Fills the mipmap levels, each pixel the mean of the 2x2 above it (right for premultiplied alpha).</summary>
     public void GenerateMipmaps()
     {
-        var source = Data;
+        if (Levels > 1) return;
+        long total = 0;
+        for (int lw = Width, lh = Height, level = 0; level < LevelsFor(Width, Height); level++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
+            total += (long)lw * lh * 4;
+        _data = (byte*)NativeMemory.Realloc(Data, (nuint)total);
+        AllocatedBytes = total;
+        var source = _data;
         int w = Width, h = Height;
         for (var level = 1; level < LevelsFor(Width, Height); level++)
         {
@@ -81,6 +84,18 @@ public sealed unsafe class PixelBuffer : IDisposable
             h = th;
         }
         Levels = LevelsFor(Width, Height);
+    }
+
+    /// <summary>A copy of a rectangle of the picture (its first level).</summary>
+    public PixelBuffer Crop(int x, int y, int width, int height)
+    {
+        if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(width), $"{x},{y} {width}x{height} is not inside {Width}x{Height}");
+        var part = new PixelBuffer(width, height);
+        var row = width * 4;
+        for (var r = 0; r < height; r++)
+            new ReadOnlySpan<byte>(Data + ((long)(y + r) * Width + x) * 4, row).CopyTo(new Span<byte>(part.Data + (long)r * row, row));
+        return part;
     }
 
     public RasterBitmap ToBitmap() => new(Width, Height, Span.ToArray());

@@ -26,16 +26,20 @@ public sealed class RaylibRenderer : IDisposable
     private readonly FontProvider _fonts;
     private readonly TextureCache _textures;
     private readonly Log _log;
-    private readonly DrawList _drawList = new();
+    private readonly DrawList _drawList = new() { CullHidden = true };
     private readonly BackdropCache _backdrop = new();
     private readonly Dictionary<LayoutKey, CachedLayout> _layouts = [];
     private readonly List<LayoutKey> _staleLayouts = [];
     private readonly List<int> _retry = [];
     private Texture2D[] _resolved = [];
+    private Vector4[] _uv = [];
     private BlendMode _blend;
     private long _frame;
     private bool _cacheBackdrop = true;
     private bool _cleared;
+    private int _sceneLoads;
+    private int _screenWidth;
+    private int _screenHeight;
 
     public RaylibRenderer(FontProvider fonts, TextureCache textures, Log log)
     {
@@ -64,6 +68,13 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Times the backdrop texture was drawn again.</summary>
     public int BackdropRebuilds => _backdrop.Rebuilds;
 
+    /// <summary>
+    /// Pixels the last frame drew, in screens: every picture and text box as far as the screen
+    /// and its clip let it show (a turned one by its upright bounds), the replayed backdrop as one
+    /// screen, its redrawing when it is redrawn; the clear is not counted.
+    /// </summary>
+    public double ScreensDrawn { get; private set; }
+
     /// <summary>The list drawn last frame (for diagnostics).</summary>
     public DrawList LastDrawList => _drawList;
 
@@ -77,6 +88,12 @@ public sealed class RaylibRenderer : IDisposable
         canvas.Build(_drawList);
         _cleared = true;
         Draw(_drawList);
+        // The first frame of a new scene has asked for all it shows; the last scene's pictures can go.
+        if (world.Scenes.LoadCount != _sceneLoads)
+        {
+            _sceneLoads = world.Scenes.LoadCount;
+            _textures.EvictNotDrawnThisFrame();
+        }
         if (_frame % 60 == 0) DropStaleLayouts();
     }
 
@@ -84,7 +101,12 @@ public sealed class RaylibRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(list);
         var height = list.ScreenHeight;
-        ResolveTextures(list.Commands);
+        if (list.ScreenWidth != _screenWidth || height != _screenHeight)
+        {
+            (_screenWidth, _screenHeight) = (list.ScreenWidth, height);
+            _textures.ScreenResized();
+        }
+        ResolveTextures(list.Commands, list.ScreenWidth, height);
         // Mirrored objects turn their quads over; nothing here has a back to hide.
         Rlgl.DisableBackfaceCulling();
         _blend = BlendMode.Alpha;
@@ -92,6 +114,9 @@ public sealed class RaylibRenderer : IDisposable
         var commands = list.Commands;
         var first = 0;
         BackdropDraws = 0;
+        double pixels = 0;
+        var shown = new Rect(0f, 0f, list.ScreenWidth, height);
+        var clip = shown;
         // The cached picture replaces the whole screen, so only a frame cleared to the water (as Draw(World) does) may use it.
         if (_cacheBackdrop && _cleared)
         {
@@ -99,11 +124,16 @@ public sealed class RaylibRenderer : IDisposable
             if (rebuild)
             {
                 _backdrop.BeginRebuild(list.ScreenWidth, height, Water);
-                for (var i = 0; i < first; i++) DrawSprite(in commands[i], _resolved[i], height);
+                for (var i = 0; i < first; i++)
+                {
+                    DrawSprite(in commands[i], _resolved[i], _uv[i], height);
+                    pixels += Area(commands[i].Bounds, shown);
+                }
                 BackdropCache.EndRebuild();
             }
             if (first > 0)
             {
+                pixels += (double)list.ScreenWidth * height;
                 // Opaque everywhere (cleared to the water), so blending it leaves exactly its pixels.
                 SetBlend(BlendMode.AlphaPremultiply);
                 _backdrop.Replay();
@@ -116,34 +146,55 @@ public sealed class RaylibRenderer : IDisposable
             ref readonly var c = ref commands[i];
             switch (c.Kind)
             {
-                case DrawCommandKind.Sprite: DrawSprite(in c, _resolved[i], height); break;
-                case DrawCommandKind.Text: DrawText(in c, height); break;
+                case DrawCommandKind.Sprite:
+                    DrawSprite(in c, _resolved[i], _uv[i], height);
+                    if (c.Sprite is null || _resolved[i].Id != 0) pixels += Area(c.Bounds, clip);
+                    break;
+                case DrawCommandKind.Text:
+                    DrawText(in c, height);
+                    pixels += Area(c.Bounds, clip);
+                    break;
                 case DrawCommandKind.PushClip:
                     Scissor(c.Clip, height);
                     clipped = true;
+                    clip = c.Clip;
                     break;
                 case DrawCommandKind.PopClip:
                     if (c.HasClip) Scissor(c.Clip, height);
                     else { RL.EndScissorMode(); clipped = false; }
+                    clip = c.HasClip ? c.Clip : shown;
                     break;
             }
         }
         if (clipped) RL.EndScissorMode();
         SetBlend(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
+        ScreensDrawn = list.ScreenWidth > 0 && height > 0 ? pixels / ((double)list.ScreenWidth * height) : 0;
+    }
+
+    private static double Area(Rect bounds, Rect clip)
+    {
+        var w = MathF.Min(bounds.xMax, clip.xMax) - MathF.Max(bounds.xMin, clip.xMin);
+        var h = MathF.Min(bounds.yMax, clip.yMax) - MathF.Max(bounds.yMin, clip.yMin);
+        return w > 0f && h > 0f ? (double)w * h : 0;
     }
 
     // Every picture of the frame is asked for before any is drawn, so the ones still to be made
     // are made side by side, and the frame can wait a moment for those it has nothing to show for.
-    private void ResolveTextures(ReadOnlySpan<DrawCommand> commands)
+    private void ResolveTextures(ReadOnlySpan<DrawCommand> commands, int width, int height)
     {
-        if (_resolved.Length < commands.Length) _resolved = new Texture2D[Math.Max(commands.Length, _resolved.Length * 2)];
+        if (_resolved.Length < commands.Length)
+        {
+            _resolved = new Texture2D[Math.Max(commands.Length, _resolved.Length * 2)];
+            _uv = new Vector4[_resolved.Length];
+        }
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             _resolved[i] = default;
+            _uv[i] = TextureCache.WholeUv;
             if (c.Kind != DrawCommandKind.Sprite || c.Sprite is null) continue;
-            if (_textures.TryGet(c.Sprite, PixelsPerUnit(in c), out var texture)) _resolved[i] = texture;
+            if (_textures.TryGet(c.Sprite, PixelsPerUnit(in c), CropOf(in c, width, height), out var texture, out _uv[i])) _resolved[i] = texture;
             else _retry.Add(i);
         }
         if (_retry.Count == 0 && _textures.PendingCount == 0) return;
@@ -151,9 +202,27 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var i in _retry)
         {
             ref readonly var c = ref commands[i];
-            if (_textures.TryGet(c.Sprite!, PixelsPerUnit(in c), out var texture)) _resolved[i] = texture;
+            if (_textures.TryGet(c.Sprite!, PixelsPerUnit(in c), CropOf(in c, width, height), out var texture, out _uv[i])) _resolved[i] = texture;
         }
         _retry.Clear();
+    }
+
+    private static bool Upright(in DrawCommand c) =>
+        c.Corner0.X == c.Corner1.X && c.Corner1.Y == c.Corner2.Y && c.Corner3.X > c.Corner0.X && c.Corner1.Y > c.Corner0.Y;
+
+    // A picture as wide or as tall as the screen and reaching past it (a background made to fill
+    // windows of every shape, the scene-change cover) needs only the part the screen shows.
+    // Anything smaller, or turned, is kept whole.
+    private static PictureCrop CropOf(in DrawCommand c, int width, int height)
+    {
+        var b = c.Bounds;
+        if (!Upright(in c) || (b.width < width && b.height < height)) return PictureCrop.Whole;
+        if (b.xMin >= 0f && b.yMin >= 0f && b.xMax <= width && b.yMax <= height) return PictureCrop.Whole;
+        var w = c.Corner3.X - c.Corner0.X;
+        var h = c.Corner1.Y - c.Corner0.Y;
+        // Fractions from the picture's upper left; screen y runs up from the bottom.
+        return PictureCrop.Covering((MathF.Max(b.xMin, 0f) - b.xMin) / w, (b.yMax - MathF.Min(b.yMax, height)) / h,
+            (MathF.Min(b.xMax, width) - b.xMin) / w, (b.yMax - MathF.Max(b.yMin, 0f)) / h);
     }
 
     private static float PixelsPerUnit(in DrawCommand c)
@@ -163,39 +232,51 @@ public sealed class RaylibRenderer : IDisposable
         return MathF.Max(c.Sprite!.Width > 0 ? w / c.Sprite.Width : 1f, c.Sprite.Height > 0 ? h / c.Sprite.Height : 1f);
     }
 
-    private void DrawSprite(in DrawCommand c, Texture2D texture, int height)
+    private void DrawSprite(in DrawCommand c, Texture2D texture, Vector4 uv, int height)
     {
         SetBlend(BlendMode.AlphaPremultiply);
         var tint = Premultiplied(c.Color);
         if (c.Sprite is null)
         {
-            DrawQuad(in c, Rlgl.GetTextureIdDefault(), tint, height);
+            DrawQuad(c.Corner0, c.Corner1, c.Corner2, c.Corner3, Rlgl.GetTextureIdDefault(), tint, height);
             return;
         }
         if (texture.Id == 0) return;
 
         // Most quads are upright and unmirrored: one native call draws them, as cheaply as Raylib
-        // draws anything. Rotated or mirrored ones go through their four corners.
-        if (c.Corner0.X == c.Corner1.X && c.Corner1.Y == c.Corner2.Y && c.Corner3.X > c.Corner0.X && c.Corner1.Y > c.Corner0.Y)
+        // draws anything. Rotated or mirrored ones go through their four corners. A texture of
+        // part of the picture goes on that part of the quad.
+        if (Upright(in c))
         {
+            var w = c.Corner3.X - c.Corner0.X;
+            var h = c.Corner1.Y - c.Corner0.Y;
             var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
-            var target = new Rectangle(c.Corner0.X, height - c.Corner1.Y, c.Corner3.X - c.Corner0.X, c.Corner1.Y - c.Corner0.Y);
+            var target = new Rectangle(c.Corner0.X + uv.X * w, height - c.Corner1.Y + uv.Y * h, (uv.Z - uv.X) * w, (uv.W - uv.Y) * h);
             RL.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);
             return;
         }
-        DrawQuad(in c, texture.Id, tint, height);
+        if (uv == TextureCache.WholeUv)
+        {
+            DrawQuad(c.Corner0, c.Corner1, c.Corner2, c.Corner3, texture.Id, tint, height);
+            return;
+        }
+        // The picture's point (u, v) from its upper left (Corner1), across to Corner2 and down to Corner0.
+        var across = c.Corner2 - c.Corner1;
+        var down = c.Corner0 - c.Corner1;
+        DrawQuad(c.Corner1 + across * uv.X + down * uv.W, c.Corner1 + across * uv.X + down * uv.Y,
+            c.Corner1 + across * uv.Z + down * uv.Y, c.Corner1 + across * uv.Z + down * uv.W, texture.Id, tint, height);
     }
 
-    private static void DrawQuad(in DrawCommand c, uint textureId, Color tint, int height)
+    private static void DrawQuad(Vector2 corner0, Vector2 corner1, Vector2 corner2, Vector2 corner3, uint textureId, Color tint, int height)
     {
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         // Texture rows run from the top: the picture's upper-left is (0, 0).
-        Vertex(c.Corner1, 0f, 0f, height);
-        Vertex(c.Corner0, 0f, 1f, height);
-        Vertex(c.Corner3, 1f, 1f, height);
-        Vertex(c.Corner2, 1f, 0f, height);
+        Vertex(corner1, 0f, 0f, height);
+        Vertex(corner0, 0f, 1f, height);
+        Vertex(corner3, 1f, 1f, height);
+        Vertex(corner2, 1f, 0f, height);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

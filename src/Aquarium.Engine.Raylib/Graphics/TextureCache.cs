@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aquarium.Engine.Diagnostics;
 using Aquarium.Engine.UI;
 using Raylib_cs;
@@ -28,6 +29,15 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>The stand-in drawn at once is this many times smaller each way than the one asked for.</summary>
     public const int StandInDivisor = 4;
+
+    /// <summary>
+    /// Steps from here up are drawn at more than 3/4 of their size (steps round the scale up),
+    /// near enough 1:1 that a plain linear filter is as sharp as mipmaps and costs a third less.
+    /// </summary>
+    public const int MipmapsBelowStep = 4;
+
+    /// <summary>The texture coordinates of a whole picture: left, top, right, bottom.</summary>
+    public static readonly Vector4 WholeUv = new(0f, 0f, 1f, 1f);
 
     // Pictures are made on at most half the cores: a software GL draws the frames on the others.
     private static readonly SemaphoreSlim JobSlots = new(Math.Max(1, Environment.ProcessorCount / 2));
@@ -64,10 +74,19 @@ public sealed class TextureCache : IDisposable
     /// The texture to draw <paramref name="sprite"/> with at <paramref name="pixelsPerUnit"/> now:
     /// the one at its step, or while that is being made another step's; false when there is none yet.
     /// </summary>
-    public bool TryGet(Sprite sprite, float pixelsPerUnit, out Texture2D texture)
+    public bool TryGet(Sprite sprite, float pixelsPerUnit, out Texture2D texture) => TryGet(sprite, pixelsPerUnit, PictureCrop.Whole, out texture, out _);
+
+    /// <summary>
+    /// As <see cref="TryGet(Sprite, float, out Texture2D)"/> for the part <paramref name="crop"/>
+    /// of the picture; <paramref name="uv"/> says which part the texture holds (left, top, right,
+    /// bottom as fractions of the picture): at least the part asked for, unless it is a stand-in
+    /// for one still being made.
+    /// </summary>
+    public bool TryGet(Sprite sprite, float pixelsPerUnit, PictureCrop crop, out Texture2D texture, out Vector4 uv)
     {
         ArgumentNullException.ThrowIfNull(sprite);
         texture = default;
+        uv = WholeUv;
         if (sprite.SourcePath is null) return false;
         // Called for every quad of every frame: the sprite carries its textures, so no look-up by name.
         if (sprite.BackendHandle is not SpriteTextures textures || textures.Owner != this)
@@ -77,37 +96,71 @@ public sealed class TextureCache : IDisposable
         }
         if (textures.Failed) return false;
         var step = RasterScale.Fit(RasterScale.Step(pixelsPerUnit), sprite.Width, sprite.Height);
+        // A part is for a picture that holds still (a background). One that asks for another part
+        // moves: along the way it moves its texture holds the whole picture from then on (the
+        // scene-change cover sliding up keeps the columns the screen shows, at every height).
+        if (!crop.IsWhole)
+        {
+            var last = textures.Part;
+            if (!last.IsWhole && last != crop)
+            {
+                textures.MovesAcross |= last.Left != crop.Left || last.Right != crop.Right;
+                textures.MovesDown |= last.Top != crop.Top || last.Bottom != crop.Bottom;
+            }
+            textures.Part = crop;
+            if (textures.MovesAcross) crop = crop with { Left = 0, Right = PictureCrop.Cells };
+            if (textures.MovesDown) crop = crop with { Top = 0, Bottom = PictureCrop.Cells };
+        }
 
+        // Any texture at the step that holds the part will do, the whole picture included.
         var entries = textures.Entries;
         Entry? wanted = null;
         for (var i = 0; i < entries.Count; i++)
         {
-            if (entries[i].Step != step) continue;
-            wanted = entries[i];
-            break;
+            var e = entries[i];
+            if (e.Step != step || !e.Crop.Contains(crop)) continue;
+            if (e.Ready)
+            {
+                wanted = e;
+                break;
+            }
+            wanted ??= e;
         }
         if (wanted is { Ready: true })
         {
             wanted.LastUsed = _frame;
             texture = wanted.Texture;
+            uv = wanted.Uv;
             return true;
         }
         _unsettled = true;
         if (wanted is null)
         {
-            wanted = new Entry(textures, sprite, step);
+            wanted = new Entry(textures, sprite, step, crop);
             entries.Add(wanted);
             Start(wanted);
         }
         wanted.LastUsed = _frame;
-        if (Nearest(entries, step) is { } other)
+        if (Nearest(entries, step, crop) is { } other)
         {
             other.LastUsed = _frame;
             texture = other.Texture;
+            uv = other.Uv;
             return !WaitForAll || Missing(wanted);
         }
         Missing(wanted);
         return false;
+    }
+
+    /// <summary>The window changed size: every picture may ask for a new part once more.</summary>
+    public void ScreenResized()
+    {
+        foreach (var textures in _bySprite.Values)
+        {
+            textures.Part = PictureCrop.Whole;
+            textures.MovesAcross = false;
+            textures.MovesDown = false;
+        }
     }
 
     /// <summary>
@@ -142,13 +195,24 @@ public sealed class TextureCache : IDisposable
         _unsettled = false;
         _frame++;
         if (_frame % 30 != 0) return;
+        Evict(_frame - EvictAfterFrames);
+    }
+
+    /// <summary>
+    /// Unloads every texture this frame has not drawn: after a scene change, so the scene that
+    /// left does not stay in memory beside the one that came for the usual two seconds.
+    /// </summary>
+    public void EvictNotDrawnThisFrame() => Evict(_frame);
+
+    private void Evict(long usedBefore)
+    {
         foreach (var textures in _bySprite.Values)
         {
             var entries = textures.Entries;
             for (var i = entries.Count - 1; i >= 0; i--)
             {
                 var e = entries[i];
-                if (!e.Ready || _frame - e.LastUsed <= EvictAfterFrames) continue;
+                if (!e.Ready || e.LastUsed >= usedBefore) continue;
                 RL.UnloadTexture(e.Texture);
                 entries.RemoveAt(i);
                 Count--;
@@ -157,23 +221,15 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Makes a mipmapped, filtered texture of premultiplied pixels.</summary>
-    public static unsafe Texture2D Upload(RasterBitmap bitmap)
-    {
-        ArgumentNullException.ThrowIfNull(bitmap);
-        using var pixels = new PixelBuffer(bitmap.Width, bitmap.Height);
-        bitmap.Pixels.CopyTo(pixels.Span);
-        pixels.GenerateMipmaps();
-        return Upload(pixels);
-    }
+    /// <summary>Whether a picture made at <paramref name="step"/> may be drawn small enough to need mipmaps.</summary>
+    public static bool NeedsMipmaps(int step) => step < MipmapsBelowStep;
 
-    // The levels come made (see PixelBuffer); without them GL would be asked to make them.
+    // The levels, where wanted, come made (see PixelBuffer): GL is never asked to make them.
     private static unsafe Texture2D Upload(PixelBuffer pixels)
     {
         var image = new Image { Data = pixels.Data, Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = RL.LoadTextureFromImage(image);
-        if (pixels.Levels == 1) RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureFilter(texture, pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
@@ -189,15 +245,17 @@ public sealed class TextureCache : IDisposable
         return textures;
     }
 
-    // The ready texture closest to the step, a sharper one first.
-    private static Entry? Nearest(List<Entry> entries, int step)
+    // The ready texture closest to the step, a sharper one first, one that holds the part before one that does not.
+    private static Entry? Nearest(List<Entry> entries, int step, PictureCrop crop)
     {
         Entry? best = null;
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
             if (!e.Ready) continue;
-            if (best is null || Better(e.Step, best.Step, step)) best = e;
+            if (best is null) best = e;
+            else if (e.Crop.Contains(crop) != best.Crop.Contains(crop)) { if (e.Crop.Contains(crop)) best = e; }
+            else if (Better(e.Step, best.Step, step)) best = e;
         }
         return best;
     }
@@ -237,7 +295,15 @@ public sealed class TextureCache : IDisposable
                     var picture = textures.Picture(path);
                     return picture.Rasterize(ScaleOf(sprite, picture, step));
                 }, disk, out _);
-                pixels.GenerateMipmaps();
+                if (!entry.Crop.IsWhole)
+                {
+                    // The whole picture is what the disk cache keeps; only the part shown stays in memory.
+                    var (x, y, w, h) = entry.Crop.Pixels(pixels.Width, pixels.Height);
+                    entry.Uv = new Vector4(x / (float)pixels.Width, y / (float)pixels.Height, (x + w) / (float)pixels.Width, (y + h) / (float)pixels.Height);
+                    using var whole = pixels;
+                    pixels = whole.Crop(x, y, w, h);
+                }
+                if (NeedsMipmaps(step)) pixels.GenerateMipmaps();
                 return pixels;
             }
             finally
@@ -303,9 +369,9 @@ public sealed class TextureCache : IDisposable
         {
             return; // the job fails the same way and reports it
         }
+        // Drawn magnified until the sharp one lands: never needs mipmaps.
         using var pixels = picture.Rasterize(ScaleOf(entry.Sprite, picture, step));
-        pixels.GenerateMipmaps();
-        var standIn = new Entry(textures, entry.Sprite, step) { Ready = true, LastUsed = _frame };
+        var standIn = new Entry(textures, entry.Sprite, step, PictureCrop.Whole) { Ready = true, LastUsed = _frame };
         standIn.Texture = Upload(pixels);
         Count++;
         textures.Entries.Add(standIn);
@@ -337,6 +403,9 @@ public sealed class TextureCache : IDisposable
         public TextureCache? Owner = owner;
         public readonly List<Entry> Entries = [];
         public bool Failed;
+        public PictureCrop Part = PictureCrop.Whole;
+        public bool MovesAcross;
+        public bool MovesDown;
 
         // Parsed once, by whichever thread needs it first; a failure is not kept, so each asker sees it.
         public SvgPicture Picture(string path)
@@ -360,11 +429,13 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private sealed class Entry(SpriteTextures textures, Sprite sprite, int step)
+    private sealed class Entry(SpriteTextures textures, Sprite sprite, int step, PictureCrop crop)
     {
         public readonly SpriteTextures Textures = textures;
         public readonly Sprite Sprite = sprite;
         public readonly int Step = step;
+        public readonly PictureCrop Crop = crop;
+        public Vector4 Uv = WholeUv;
         public Texture2D Texture;
         public bool Ready;
         public bool Listed;

@@ -41,9 +41,11 @@ public sealed class DesktopHost : IDisposable
         _options = options;
 
         EnsureDisplay();
+        NativeHeap.ReturnFreedBlocks();
 
         // The drawing library and the system font are looked up on other cores while the window opens.
-        _ = Task.Run(SvgPicture.WarmUp);
+        // With pictures in the disk cache the library is likely never needed: it costs 15 MB loaded.
+        if (!SvgPicture.CacheHasPictures(options.PictureCacheDirectory)) _ = Task.Run(SvgPicture.WarmUp);
         var font = FontProvider.Discover();
 
         RL.SetTraceLogLevel(TraceLogLevel.Error);

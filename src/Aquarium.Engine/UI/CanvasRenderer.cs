@@ -17,6 +17,8 @@ public sealed class CanvasRenderer
     private readonly CanvasWalker _walker = new();
     private readonly List<UiElement> _elements = new(256);
     private Matrix4x4 _worldToScreen = Matrix4x4.Identity;
+    private Rect _shown;
+    private bool _cull;
 
     public CanvasRenderer(World world, Camera camera)
     {
@@ -48,6 +50,9 @@ public sealed class CanvasRenderer
         _walker.Walk(_world, _camera, _elements);
         // A window wider or narrower than the view may be shows nothing in its margins.
         var margins = _camera.HasMargins;
+        var screen = new Rect(0f, 0f, drawList.ScreenWidth, drawList.ScreenHeight);
+        _shown = margins ? Clamp(view, screen) : screen;
+        _cull = drawList.CullHidden;
         if (margins)
         {
             ref var push = ref drawList.Add(DrawCommandKind.PushClip);
@@ -74,6 +79,7 @@ public sealed class CanvasRenderer
                     c.Clip = e.Clip;
                     c.HasClip = true;
                     c.Source = e.Component!.GameObject;
+                    _shown = Clamp(e.Clip, screen);
                     break;
                 }
                 case UiElementKind.PopClip:
@@ -82,6 +88,7 @@ public sealed class CanvasRenderer
                     c.Clip = e.Clip;
                     c.HasClip = e.HasClip;
                     c.Source = e.Component!.GameObject;
+                    _shown = e.HasClip ? Clamp(e.Clip, screen) : margins ? Clamp(view, screen) : screen;
                     break;
                 }
             }
@@ -102,6 +109,7 @@ public sealed class CanvasRenderer
         c.Sprite = image.sprite;
         c.Color = color;
         c.Source = image.GameObject;
+        CullIfHidden(list, in c);
     }
 
     private void AddText(DrawList list, Text text, float alpha)
@@ -118,6 +126,7 @@ public sealed class CanvasRenderer
         c.Wrap = text.wrap;
         c.Color = color;
         c.Source = text.GameObject;
+        CullIfHidden(list, in c);
     }
 
     private void AddParticles(DrawList list, UIParticleEffect effect, float alpha)
@@ -141,7 +150,24 @@ public sealed class CanvasRenderer
             c.Sprite = effect.sprite;
             c.Color = color.WithAlpha(a);
             c.Source = effect.GameObject;
+            CullIfHidden(list, in c);
         }
+    }
+
+    // Wholly outside what can show (touching an edge counts as outside), or shrunk to nothing: no pixel of it would be drawn.
+    private void CullIfHidden(DrawList list, in DrawCommand c)
+    {
+        if (!_cull) return;
+        var b = c.Bounds;
+        if (b.width > 0f && b.height > 0f && b.xMax > _shown.xMin && b.xMin < _shown.xMax && b.yMax > _shown.yMin && b.yMin < _shown.yMax) return;
+        list.DropLast();
+    }
+
+    private static Rect Clamp(Rect r, Rect screen)
+    {
+        var xMin = MathF.Max(r.xMin, screen.xMin);
+        var yMin = MathF.Max(r.yMin, screen.yMin);
+        return new Rect(xMin, yMin, MathF.Max(0f, MathF.Min(r.xMax, screen.xMax) - xMin), MathF.Max(0f, MathF.Min(r.yMax, screen.yMax) - yMin));
     }
 
     private void SetQuad(ref DrawCommand c, RectTransform rt, Rect r)

@@ -23,6 +23,15 @@ public sealed class DrawList
 
     public int ScreenHeight { get; internal set; }
 
+    /// <summary>
+    /// Leave out pictures and texts wholly outside the screen or their clip, so a backend never
+    /// makes a texture for them. Off by default: tests read where off-screen things are.
+    /// </summary>
+    public bool CullHidden { get; init; }
+
+    /// <summary>Commands left out by <see cref="CullHidden"/> in the last build.</summary>
+    public int Culled { get; internal set; }
+
     /// <summary>The commands of this frame, in drawing order.</summary>
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
 
@@ -40,6 +49,14 @@ public sealed class DrawList
         // Drop references so sprites and texts of a closed scene are not kept alive.
         Array.Clear(_commands, 0, Count);
         Count = 0;
+        Culled = 0;
+    }
+
+    // Takes back the last command (one that turned out to show nothing).
+    internal void DropLast()
+    {
+        _commands[--Count] = default;
+        Culled++;
     }
 
     /// <summary>Appends a command and returns it to fill in.</summary>

@@ -122,4 +122,40 @@ public class DrawListTests
         Assert.Equal(new Rect(960 + 100 - 200, 540 - 100, 400, 200), list[0].Clip);
         Assert.False(list[2].HasClip);
     }
+
+    [Fact]
+    public void A_culling_list_leaves_out_what_lies_wholly_off_screen_or_outside_its_clip_so_no_texture_is_asked_for()
+    {
+        using var host = new HeadlessHost(); // 1920 x 1080, one unit a pixel, centre (960, 540)
+        var canvas = Ui.Canvas(host);
+        Ui.Image("Inside", canvas, new Vector2(100, 100));
+        Ui.Image("Straddling", canvas, new Vector2(100, 100), new Vector2(1000, 0)); // x 1910 to 2010
+        Ui.Image("Beyond", canvas, new Vector2(100, 100), new Vector2(1100, 0)); // x 2010 to 2110
+        Ui.Image("TouchingBelow", canvas, new Vector2(100, 100), new Vector2(0, -590)); // y -100 to 0
+        Ui.Image("Shrunk", canvas, new Vector2(0, 100), new Vector2(200, 0)); // scaled to nothing by an animation, say
+        var turned = Ui.Image("TurnedIn", canvas, new Vector2(400, 20), new Vector2(0, 730)); // its corners reach down into the screen
+        turned.Transform.LocalRotation = 90f;
+        var label = Ui.Rect("FarLabel", canvas, new Vector2(200, 50), new Vector2(-1200, 0)).AddComponent<Text>();
+        label.text = "Hello";
+        label.fontSize = 40;
+        var view = Ui.Rect("View", canvas, new Vector2(400, 200), new Vector2(0, -300));
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = Ui.Rect("Content", view, new Vector2(2000, 200));
+        scroll.content = content.Rt();
+        Ui.Image("Shown", content, new Vector2(100, 100));
+        Ui.Image("ScrolledAway", content, new Vector2(100, 100), new Vector2(600, 0)); // on screen, outside the view
+        Ui.Image("AfterTheView", canvas, new Vector2(100, 100), new Vector2(600, -300)); // where the scrolled one was, unclipped
+        host.Step();
+
+        var culled = new DrawList(4) { CullHidden = true };
+        CanvasRenderer.Build(host.World, culled);
+
+        Assert.Equal(["Inside", "Straddling", "TurnedIn", "Shown", "AfterTheView"],
+            culled.Commands.ToArray().Where(c => c.Kind is DrawCommandKind.Sprite or DrawCommandKind.Text).Select(c => c.Source!.Name));
+        Assert.Equal(5, culled.Culled);
+        Assert.Equal([DrawCommandKind.PushClip, DrawCommandKind.PopClip],
+            culled.Commands.ToArray().Where(c => c.Kind is DrawCommandKind.PushClip or DrawCommandKind.PopClip).Select(c => c.Kind));
+        // Tests and tools still see everything, wherever it is.
+        Assert.Equal(["Inside", "Straddling", "Beyond", "TouchingBelow", "Shrunk", "TurnedIn", "FarLabel", "Shown", "ScrolledAway", "AfterTheView"], Ui.DrawnNames(host));
+    }
 }
