@@ -32,6 +32,7 @@ public sealed class RaylibInputSource : IInputSource
     {
         SampleButtonsAndKeys();
         // Raylib's wheel is what came in at the last poll, not a running total: taken once a poll.
+        // A broken value from a device would move a page out of sight for good (and spoil a recording).
         var wheel = RL.GetMouseWheelMoveV();
         if (float.IsFinite(wheel.X) && float.IsFinite(wheel.Y)) _wheel += wheel;
     }

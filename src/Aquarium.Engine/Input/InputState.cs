@@ -59,7 +59,7 @@ public sealed class InputState
         PointerPosition = s.PointerPosition;
         CancelPressed = s.CancelPressed;
         KeyPressed = s.KeyPressed;
-        ScrollDelta = float.IsFinite(s.ScrollDelta.X) && float.IsFinite(s.ScrollDelta.Y) ? s.ScrollDelta : Vector2.Zero;
+        ScrollDelta = s.ScrollDelta;
     }
 
     // The states the pointer went through since the last read, after those still waiting.

@@ -145,7 +145,6 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         // A drag holds the content under the finger; the wheel waits for it to end.
         if (_dragging || content is null || ViewRect is null) return;
         var delta = eventData.scrollDelta;
-        if (!float.IsFinite(delta.X) || !float.IsFinite(delta.Y)) return;
         // A view that moves one way takes the larger turn, so a plain wheel also moves a row.
         if (vertical && !horizontal)
             delta = new Vector2(0, MathF.Abs(delta.X) > MathF.Abs(delta.Y) ? delta.X : delta.Y);
