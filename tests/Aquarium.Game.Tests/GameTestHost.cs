@@ -100,6 +100,9 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Taps the object: presses and releases at its centre over two frames.</summary>
     public void Click(string path) => Host.Click(Find(path));
 
+    /// <summary>Turns the wheel over the object's centre (positive away from the user) and runs one frame.</summary>
+    public void Scroll(string path, float notches) => Host.Scroll(Host.ScreenPointOf(Find(path)), notches);
+
     /// <summary>Presses the device back key; it is handled in the next frame, which runs.</summary>
     public void Back()
     {

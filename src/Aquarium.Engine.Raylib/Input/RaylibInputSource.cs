@@ -13,7 +13,8 @@ namespace Aquarium.Engine.Raylib.Input;
 /// releases seen in between are handed on with the frame's read, so that a tap shorter than a
 /// frame still counts. Keys are taken from the window's queue of presses after every poll (the
 /// queue, too, is emptied at each poll), so a press shorter than a poll counts, and each press
-/// acts once: one per frame, the rest at the frames after.
+/// acts once: one per frame, the rest at the frames after. The wheel, too, counts only what
+/// came in since the last poll, so the host's sample after each poll adds it up for the frame.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -24,9 +25,20 @@ public sealed class RaylibInputSource : IInputSource
     private int _f3;
     private int _f4;
     private int _f11;
+    private Vector2 _wheel;
 
-    /// <summary>Notes what changed at the last poll of the window's events; calling it twice for one poll changes nothing.</summary>
+    /// <summary>Notes what changed at the last poll of the window's events; the host calls it once after every poll.</summary>
     public void Sample()
+    {
+        SampleButtonsAndKeys();
+        // Raylib's wheel is what came in at the last poll, not a running total: taken once a poll.
+        // A broken value from a device would move a page out of sight for good (and spoil a recording).
+        var wheel = RL.GetMouseWheelMoveV();
+        if (float.IsFinite(wheel.X) && float.IsFinite(wheel.Y)) _wheel += wheel;
+    }
+
+    // Button state and the key queue: reading them again before the next poll changes nothing.
+    private void SampleButtonsAndKeys()
     {
         var held = RL.GetTouchPointCount() > 0 || RL.IsMouseButtonDown(MouseButton.Left);
         if (held && !_held) _presses++;
@@ -47,7 +59,7 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>How many times F11 (full screen on and off, the host's own key) was pressed since the last call.</summary>
     public int TakeFullscreenPresses()
     {
-        Sample();
+        SampleButtonsAndKeys();
         var presses = _f11;
         _f11 = 0;
         return presses;
@@ -55,7 +67,7 @@ public sealed class RaylibInputSource : IInputSource
 
     public InputSnapshot Read()
     {
-        Sample();
+        SampleButtonsAndKeys();
         var touching = RL.GetTouchPointCount() > 0;
         var position = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
 
@@ -76,7 +88,9 @@ public sealed class RaylibInputSource : IInputSource
             CancelPressed = _cancel > 0,
             // One key a frame is all the game takes; a second press waits for the next frame.
             KeyPressed = _f3 > 0 ? "F3" : _f4 > 0 ? "F4" : null,
+            ScrollDelta = _wheel,
         };
+        _wheel = Vector2.Zero;
         _presses = 0;
         _releases = 0;
         if (_cancel > 0) _cancel--;

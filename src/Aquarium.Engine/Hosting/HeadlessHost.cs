@@ -65,6 +65,17 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerUp() => Input.PointerUp();
 
+    /// <summary>
+    /// Puts the pointer at the point and turns the wheel by <paramref name="notches"/> (positive
+    /// away from the user, towards the top of a page), then runs one frame.
+    /// </summary>
+    public void Scroll(Vector2 screen, float notches)
+    {
+        PointerMove(screen);
+        Input.Scroll(new Vector2(0, notches));
+        Step();
+    }
+
     /// <summary>Presses the back key; it is seen in the next frame.</summary>
     public void Back() => Input.PressCancel();
 

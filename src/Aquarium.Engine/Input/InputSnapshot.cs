@@ -26,4 +26,11 @@ public struct InputSnapshot
 
     /// <summary>A key that went down this frame, by name ("F3", "F4").</summary>
     public string? KeyPressed;
+
+    /// <summary>
+    /// Wheel movement since the last read, in notches as the desktop sends them (a touchpad's
+    /// two-finger scroll too): y positive is the wheel turned away from the user, towards the
+    /// top of a page; x positive is towards the left.
+    /// </summary>
+    public Vector2 ScrollDelta;
 }

@@ -29,6 +29,9 @@ public sealed class InputState
 
     public string? KeyPressed { get; private set; }
 
+    /// <summary>Wheel notches this frame; y positive is away from the user (see <see cref="InputSnapshot.ScrollDelta"/>).</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
     /// <summary>Multi-touch off: only the primary pointer counts (the only mode the engine has).</summary>
     public bool MultiTouchEnabled { get; set; }
 
@@ -56,6 +59,7 @@ public sealed class InputState
         PointerPosition = s.PointerPosition;
         CancelPressed = s.CancelPressed;
         KeyPressed = s.KeyPressed;
+        ScrollDelta = s.ScrollDelta;
     }
 
     // The states the pointer went through since the last read, after those still waiting.

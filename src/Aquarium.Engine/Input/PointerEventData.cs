@@ -15,6 +15,9 @@ public sealed class PointerEventData
     /// <summary>Movement since the last frame.</summary>
     public Vector2 delta;
 
+    /// <summary>Wheel notches of a scroll event; y positive is away from the user.</summary>
+    public Vector2 scrollDelta;
+
     /// <summary>Where the pointer went down.</summary>
     public Vector2 pressPosition;
 
@@ -35,7 +38,7 @@ public sealed class PointerEventData
 
     internal void Reset()
     {
-        position = delta = pressPosition = Vector2.Zero;
+        position = delta = scrollDelta = pressPosition = Vector2.Zero;
         pointerPress = pointerDrag = pointerCurrentRaycast = null;
         dragging = eligibleForClick = false;
     }

@@ -39,6 +39,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void PressKey(string name) => _state.KeyPressed = name;
 
+    /// <summary>Turns the wheel by notches (y positive away from the user); turns before one frame add up.</summary>
+    public void Scroll(Vector2 notches) => _state.ScrollDelta += notches;
+
     public InputSnapshot Read()
     {
         var s = _state;
@@ -46,6 +49,7 @@ public sealed class ScriptedInputSource : IInputSource
         _state.PointerReleases = 0;
         _state.CancelPressed = false;
         _state.KeyPressed = null;
+        _state.ScrollDelta = Vector2.Zero;
         return s;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aquarium.Engine.Input;
 using Aquarium.Engine.Scene;
 
@@ -5,7 +6,7 @@ namespace Aquarium.Engine.Recording;
 
 /// <summary>
 /// Sits between a world and its input source and writes down what changes: the pointer going
-/// down, moving and coming up, the back key and named keys, with the frame they came in; the
+/// down, moving and coming up, the wheel, the back key and named keys, with the frame they came in; the
 /// host's pauses and screen sizes too. Frames are counted by reads: a world reads its input
 /// once a frame. The world sees exactly what the inner source gives.
 /// </summary>
@@ -51,6 +52,7 @@ public sealed class InputRecorder : IInputSource, IDisposable
         var changes = s.PointerPresses + s.PointerReleases;
         for (var i = 0; i < changes; i++) held = Toggle(events, frame, held, s);
         if (held != s.PointerHeld) Toggle(events, frame, held, s);
+        if (s.ScrollDelta != Vector2.Zero) events.Add(new(frame, RecordedEventKind.Scroll, s.ScrollDelta));
         if (s.CancelPressed) events.Add(new(frame, RecordedEventKind.Cancel));
         if (s.KeyPressed is { } key) events.Add(new(frame, RecordedEventKind.Key, Key: key));
         _last = s;

@@ -5,7 +5,7 @@ namespace Aquarium.Engine.Recording;
 
 /// <summary>
 /// A played session: how it started (seed, screen, start options, the data files it found),
-/// every pointer, key, pause and screen event with its frame, how many frames it ran, and
+/// every pointer, wheel, key, pause and screen event with its frame, how many frames it ran, and
 /// the fingerprints of its log and data files at the end, so a replay can tell whether it came
 /// out the same. Stored as text, one item a line; see docs/engine.md for the format.
 /// </summary>
@@ -138,6 +138,7 @@ public sealed class InputRecording
             case "pause": Expect(parts, 2); return new(frame, RecordedEventKind.Pause);
             case "resume": Expect(parts, 2); return new(frame, RecordedEventKind.Resume);
             case "screen": Expect(parts, 4); return new(frame, RecordedEventKind.Screen, Width: Size(parts[2]), Height: Size(parts[3]));
+            case "scroll": Expect(parts, 4); return new(frame, RecordedEventKind.Scroll, Notches(parts));
             default: throw new FormatException($"unknown event '{parts[1]}'");
         }
     }
@@ -151,6 +152,7 @@ public sealed class InputRecording
         RecordedEventKind.Key => F($"{e.Frame} key {e.Key}"),
         RecordedEventKind.Pause => F($"{e.Frame} pause"),
         RecordedEventKind.Resume => F($"{e.Frame} resume"),
+        RecordedEventKind.Scroll => F($"{e.Frame} scroll {e.Position.X:R} {e.Position.Y:R}"),
         _ => F($"{e.Frame} screen {e.Width} {e.Height}"),
     };
 
@@ -182,6 +184,12 @@ public sealed class InputRecording
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : throw new FormatException($"'{text}' is not a size in pixels");
 
     private static Vector2 Point(string[] parts) => new(Float(parts[2]), Float(parts[3]));
+
+    private static Vector2 Notches(string[] parts) =>
+        float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x)
+        && float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) && float.IsFinite(y)
+            ? new(x, y)
+            : throw new FormatException($"'{parts[2]} {parts[3]}' is not a wheel turn");
 
     private static float Float(string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new FormatException($"'{text}' is not a position");

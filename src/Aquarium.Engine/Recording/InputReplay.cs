@@ -6,7 +6,7 @@ namespace Aquarium.Engine.Recording;
 /// <summary>
 /// Plays a recording back into a world: before each frame the host calls <see cref="BeforeFrame"/>,
 /// which sets the screen and sends the pauses that came before that frame; the frame's input
-/// read then gets the pointer and keys as they were. Run <see cref="InputRecording.Frames"/>
+/// read then gets the pointer, the wheel and keys as they were. Run <see cref="InputRecording.Frames"/>
 /// frames of the fixed 1/60 s clock and the world goes through the recorded session again.
 /// </summary>
 public sealed class InputReplay : IInputSource
@@ -55,6 +55,7 @@ public sealed class InputReplay : IInputSource
         s.KeyPressed = null;
         s.PointerPresses = 0;
         s.PointerReleases = 0;
+        s.ScrollDelta = default;
         while (_next < _events.Count && _events[_next].Frame <= Frame)
         {
             var e = _events[_next++];
@@ -72,6 +73,7 @@ public sealed class InputReplay : IInputSource
                     break;
                 case RecordedEventKind.Cancel: s.CancelPressed = true; break;
                 case RecordedEventKind.Key: s.KeyPressed = e.Key; break;
+                case RecordedEventKind.Scroll: s.ScrollDelta += e.Position; break;
             }
         }
         _state = s;

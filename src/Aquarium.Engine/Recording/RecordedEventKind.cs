@@ -26,4 +26,7 @@ public enum RecordedEventKind
 
     /// <summary>The drawing surface took a new size in pixels.</summary>
     Screen,
+
+    /// <summary>The wheel turned; the position holds the notches, x then y.</summary>
+    Scroll,
 }

@@ -12,7 +12,8 @@ namespace Aquarium.Engine.UI;
 /// release goes to that same object wherever the pointer is by then; a click needs the release
 /// over the same click handler. Moving <see cref="DragThreshold"/> pixels starts a drag on the
 /// first drag handler upwards; a drag that is not the pressed object's own cancels the click
-/// and releases the press at once (a scroll view takes over from its buttons).
+/// and releases the press at once (a scroll view takes over from its buttons). The wheel goes
+/// to the first scroll handler upwards from the hit under the pointer, pressed or not.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
@@ -24,6 +25,8 @@ public sealed class EventSystem : IFrameSystem
     private readonly CanvasWalker _walker = new();
     private readonly List<UiElement> _elements = new(256);
     private readonly PointerEventData _data = new();
+    // Its own event, so a wheel turned during a press leaves the press's data alone.
+    private readonly PointerEventData _scrollData = new();
     private GameObject? _clickTarget;
     private Vector2 _lastPosition;
 
@@ -54,6 +57,7 @@ public sealed class EventSystem : IFrameSystem
         if (input.PointerDown) Press(pos);
         else if (input.PointerHeld) Move(pos);
         else if (input.PointerUp) Release(pos);
+        if (input.ScrollDelta != Vector2.Zero) Scroll(pos, input.ScrollDelta);
         _lastPosition = pos;
     }
 
@@ -136,6 +140,17 @@ public sealed class EventSystem : IFrameSystem
         _clickTarget = null;
     }
 
+    private void Scroll(Vector2 pos, Vector2 notches)
+    {
+        var hit = Raycast(pos);
+        if (FindHandler<IScrollHandler>(hit) is not { } target) return;
+        _scrollData.Reset();
+        _scrollData.position = pos;
+        _scrollData.scrollDelta = notches;
+        _scrollData.pointerCurrentRaycast = hit;
+        Send<IScrollHandler>(target, static (h, d) => h.OnScroll(d), _scrollData);
+    }
+
     // The first object from the hit upwards with a live handler of the kind.
     private static GameObject? FindHandler<T>(GameObject? hit) where T : class
     {
@@ -155,15 +170,16 @@ public sealed class EventSystem : IFrameSystem
     private static bool Listens(Component c) => c is not Behaviour b || b.IsActiveAndEnabled;
 
     // Every live handler of the kind on the object hears the event; a failing one is logged.
-    private void Send<T>(GameObject target, Action<T, PointerEventData> call) where T : class
+    private void Send<T>(GameObject target, Action<T, PointerEventData> call, PointerEventData? data = null) where T : class
     {
+        data ??= _data;
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not T handler || !Listens(components[i])) continue;
             try
             {
-                call(handler, _data);
+                call(handler, data);
             }
             catch (Exception e) when (!_world.RethrowExceptions)
             {

@@ -9,10 +9,11 @@ namespace Aquarium.Engine.UI;
 /// rectangle when not set), which clips it. Released, the content coasts on with its
 /// <see cref="velocity"/> (canvas units per second), which shrinks by the factor
 /// <see cref="decelerationRate"/> each second; an elastic content pulled past an edge springs
-/// back in about <see cref="elasticity"/> seconds. Linked scroll bars show and set the position.
-/// Disabled, it neither scrolls nor coasts.
+/// back in about <see cref="elasticity"/> seconds. The wheel moves the content by
+/// <see cref="scrollSensitivity"/> a notch, never past its edges. Linked scroll bars show and
+/// set the position. Disabled, it neither scrolls nor coasts.
 /// </summary>
-public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 _velocity;
     private bool _dragging;
@@ -41,6 +42,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     /// <summary>Share of the velocity left after one second of coasting.</summary>
     public float decelerationRate = 0.135f;
+
+    /// <summary>
+    /// Canvas units the content moves for one notch of the wheel: 120 is about three lines of
+    /// the 40-unit text of the game's pages, at any window size.
+    /// </summary>
+    public float scrollSensitivity = 120f;
 
     /// <summary>The visible window; the scroll view's own rectangle when not set.</summary>
     public RectTransform? viewport;
@@ -132,6 +139,27 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        // A drag holds the content under the finger; the wheel waits for it to end.
+        if (_dragging || content is null || ViewRect is null) return;
+        var delta = eventData.scrollDelta;
+        // A view that moves one way takes the larger turn, so a plain wheel also moves a row.
+        if (vertical && !horizontal)
+            delta = new Vector2(0, MathF.Abs(delta.X) > MathF.Abs(delta.Y) ? delta.X : delta.Y);
+        else if (horizontal && !vertical)
+            delta = new Vector2(MathF.Abs(delta.Y) > MathF.Abs(delta.X) ? delta.Y : delta.X, 0);
+        UpdateBounds();
+        // Away from the user shows what is above (and to the left): the content moves down (and right).
+        var current = content.anchoredPosition;
+        var position = current + new Vector2(delta.X, -delta.Y) * scrollSensitivity;
+        // Held to the edges even when elastic: a wheel has no release to spring back from.
+        if (movementType != MovementType.Unrestricted) position += CalculateOffset(position - current);
+        _velocity = Vector2.Zero;
+        SetContentPosition(position);
+        UpdateScrollbars(Vector2.Zero);
+    }
 
     protected override void LateUpdate()
     {

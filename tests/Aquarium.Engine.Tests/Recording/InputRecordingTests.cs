@@ -18,7 +18,7 @@ public class InputRecordingTests
         {
             host.Step();
             var i = host.World.Input;
-            seen.Add($"{i.PointerDown}{i.PointerHeld}{i.PointerUp} {i.PointerPosition} {i.CancelPressed} {i.KeyPressed} {host.World.Screen.Width}");
+            seen.Add($"{i.PointerDown}{i.PointerHeld}{i.PointerUp} {i.PointerPosition} {i.CancelPressed} {i.KeyPressed} {i.ScrollDelta} {host.World.Screen.Width}");
         }
 
         Frame();
@@ -35,6 +35,10 @@ public class InputRecordingTests
         host.Back();
         host.Input.PressKey("F4");
         Frame();
+        // Two wheel notches and a touchpad's fraction before one frame: one turn of their sum.
+        host.Input.Scroll(new Vector2(0, -1));
+        host.Input.Scroll(new Vector2(0.25f, -1.5f));
+        Frame();
         // A tap quicker than a frame: a down frame, then an up frame.
         host.Input.TapWithinOneFrame(new Vector2(7, 8));
         Frame();
@@ -45,8 +49,10 @@ public class InputRecordingTests
         recording.Write(text);
         var loaded = InputRecording.Read(new StringReader(text.ToString()), "test");
         Assert.Equal(recording.Events, loaded.Events);
-        Assert.Equal(7, loaded.Frames);
-        Assert.Contains("TrueTrueFalse <7, 8>", seen[5], StringComparison.Ordinal);
+        Assert.Equal(8, loaded.Frames);
+        Assert.Contains("<0.25, -2.5>", seen[5], StringComparison.Ordinal);
+        Assert.Contains("5 scroll 0.25 -2.5\n", text.ToString().ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.Contains("TrueTrueFalse <7, 8>", seen[6], StringComparison.Ordinal);
         Assert.Equal(5, loaded.Seed);
 
         using var replayHost = new HeadlessHost();
@@ -60,7 +66,7 @@ public class InputRecordingTests
             replay.BeforeFrame();
             replayHost.Step();
             var i = replayHost.World.Input;
-            replayed.Add($"{i.PointerDown}{i.PointerHeld}{i.PointerUp} {i.PointerPosition} {i.CancelPressed} {i.KeyPressed} {replayHost.World.Screen.Width}");
+            replayed.Add($"{i.PointerDown}{i.PointerHeld}{i.PointerUp} {i.PointerPosition} {i.CancelPressed} {i.KeyPressed} {i.ScrollDelta} {replayHost.World.Screen.Width}");
         }
         Assert.Equal(seen, replayed);
         Assert.Equal([true, false], pauses);
@@ -71,6 +77,8 @@ public class InputRecordingTests
     [InlineData("aquarium-recording 1\n3 wiggle\nend 9\n", 2, "unknown event 'wiggle'")]
     [InlineData("aquarium-recording 1\n3 down 1\nend 9\n", 2, "takes 3 value(s)")]
     [InlineData("aquarium-recording 1\n3 move 1 NaN\nend 9\n", 2, "'NaN' is not a position")]
+    [InlineData("aquarium-recording 1\n3 scroll 0 Infinity\nend 9\n", 2, "is not a wheel turn")]
+    [InlineData("aquarium-recording 1\n3 scroll -1\nend 9\n", 2, "takes 3 value(s)")]
     [InlineData("aquarium-recording 1\n5 up\n4 up\nend 9\n", 3, "frame 4 comes after frame 5")]
     [InlineData("aquarium-recording 1\n12 up\nend 9\n", 3, "past the end")]
     [InlineData("aquarium-recording 1\nfile ../escape.dat AAAA\nend 9\n", 2, "not a plain file name")]

@@ -213,6 +213,41 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void The_wheel_goes_to_the_nearest_handler_upwards_from_the_hit_and_leaves_a_press_alone()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var outer = Ui.Rect("Outer", canvas, new Vector2(400, 400)).AddComponent<PointerLog>();
+        var inner = Ui.Rect("Inner", outer.GameObject, new Vector2(300, 300)).AddComponent<PointerLog>();
+        inner.Journal = outer.Journal;
+        var leaf = Ui.Image("Leaf", inner.GameObject, new Vector2(100, 100));
+        host.Step();
+        var at = host.ScreenPointOf(leaf.GameObject);
+
+        host.Scroll(at, -1);
+        Assert.Equal(["Inner.scroll -1 over Leaf"], outer.Journal);
+
+        inner.Enabled = false;
+        host.Scroll(at, 2);
+        Assert.Equal("Outer.scroll 2 over Leaf", outer.Journal[^1]);
+
+        // A wheel turned while the finger is down reaches the view; the press still ends as it began.
+        inner.Enabled = true;
+        outer.Journal.Clear();
+        host.PointerDown(at);
+        host.Step();
+        host.Scroll(at, -1);
+        Assert.Same(inner.GameObject, host.World.RequireService<EventSystem>().PressedObject);
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(["Inner.down", "Inner.scroll -1 over Leaf", "Inner.up"], outer.Journal);
+
+        // Over nothing, nothing hears it.
+        host.Scroll(new Vector2(10, 10), -1);
+        Assert.Equal(3, outer.Journal.Count);
+    }
+
+    [Fact]
     public void Scrolling_a_list_takes_the_press_from_its_button_so_the_button_does_not_click()
     {
         using var host = new HeadlessHost();

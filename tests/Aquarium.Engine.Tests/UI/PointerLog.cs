@@ -4,7 +4,7 @@ using Aquarium.Engine.Scene;
 namespace Aquarium.Engine.Tests.UI;
 
 /// <summary>Writes every pointer event it hears into a shared journal, prefixed with its object's name.</summary>
-internal sealed class PointerLog : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+internal sealed class PointerLog : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public List<string> Journal = [];
 
@@ -17,6 +17,8 @@ internal sealed class PointerLog : Behaviour, IPointerDownHandler, IPointerUpHan
     public void OnDrag(PointerEventData eventData) => Journal.Add(Name + ".drag");
 
     public void OnEndDrag(PointerEventData eventData) => Journal.Add(Name + ".end");
+
+    public void OnScroll(PointerEventData eventData) => Journal.Add($"{Name}.scroll {eventData.scrollDelta.Y} over {eventData.pointerCurrentRaycast?.Name}");
 }
 
 /// <summary>Hears only presses and releases, like a dragged tool.</summary>

@@ -23,6 +23,110 @@ public class ScrollRectTests
         return (host, scroll, content);
     }
 
+    // A 400 x 200 window over a 400 x 1000 column whose top starts at the window's top, with a bar.
+    private static (HeadlessHost host, ScrollRect scroll, RectTransform content, Scrollbar bar) Column(MovementType movement)
+    {
+        var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var view = Ui.Image("View", canvas, new Vector2(400, 200));
+        var content = Ui.Rect("Content", view.GameObject, new Vector2(400, 1000), new Vector2(0, 0),
+            new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1)).Rt();
+        Ui.Image("Line", content.GameObject, new Vector2(400, 40));
+        var bar = Ui.Rect("Bar", canvas, new Vector2(20, 200), new Vector2(220, 0)).AddComponent<Scrollbar>();
+        bar.direction = ScrollbarDirection.BottomToTop;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = movement;
+        scroll.verticalScrollbar = bar;
+        scroll.Enabled = false;
+        scroll.Enabled = true; // links the bar
+        host.Step();
+        return (host, scroll, content, bar);
+    }
+
+    private static readonly Vector2 Centre = new(960, 540);
+
+    [Theory]
+    [InlineData(MovementType.Elastic)]
+    [InlineData(MovementType.Clamped)]
+    public void The_wheel_moves_the_content_three_lines_a_notch_and_stops_at_its_ends_with_the_bar_following(MovementType movement)
+    {
+        var (host, scroll, content, bar) = Column(movement);
+        using var _h = host;
+
+        // Towards the user reads on: the content moves up, 120 canvas units a notch.
+        host.Scroll(Centre, -2);
+        Assert.Equal(240f, content.anchoredPosition.Y, 2);
+        host.Step();
+        Assert.Equal(0.7f, scroll.verticalNormalizedPosition, 3);
+        Assert.Equal(0.7f, bar.value, 3);
+
+        // Far past the bottom in one frame: held at the end, nothing left to spring back.
+        host.Scroll(Centre, -20);
+        Assert.Equal(800f, content.anchoredPosition.Y, 2);
+        host.RunFor(1f);
+        Assert.Equal(800f, content.anchoredPosition.Y, 2);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+        Assert.Equal(0f, bar.value, 3);
+
+        host.Scroll(Centre, 1.5f);
+        Assert.Equal(620f, content.anchoredPosition.Y, 2);
+        host.Scroll(Centre, 20);
+        host.RunFor(1f);
+        Assert.Equal(0f, content.anchoredPosition.Y, 2);
+        Assert.Equal(1f, bar.value, 3);
+        Assert.Equal(0f, content.anchoredPosition.X);
+    }
+
+    [Fact]
+    public void The_wheel_stops_coasting_waits_for_a_drag_and_moves_a_row_along_by_the_plain_wheel()
+    {
+        var (host, scroll, content) = Row();
+        using var _h = host;
+
+        // A plain wheel on a row that only moves sideways: towards the user goes on to the right.
+        host.Scroll(Centre, -1);
+        Assert.Equal(-120f, content.anchoredPosition.X, 2);
+
+        scroll.velocity = new Vector2(-300, 0);
+        host.Scroll(Centre, 1);
+        Assert.Equal(0f, content.anchoredPosition.X, 2);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+
+        // During a drag the content stays under the finger.
+        host.PointerDown(Centre);
+        host.Step();
+        host.PointerMove(Centre - new Vector2(100, 0));
+        host.Step();
+        host.Scroll(Centre - new Vector2(100, 0), -3);
+        Assert.Equal(-100f, content.anchoredPosition.X, 1);
+        host.PointerUp();
+        host.Step();
+    }
+
+    [Fact]
+    public void A_scroll_view_behind_a_blocking_canvas_group_does_not_scroll_and_one_that_lets_the_pointer_through_does()
+    {
+        var (host, _, content, _) = Column(MovementType.Clamped);
+        using var _h = host;
+        var front = Ui.Canvas(host, "PopUp", sortingOrder: 1);
+        Ui.Image("Shade", front, new Vector2(1920, 1080));
+        var group = front.AddComponent<CanvasGroup>();
+        host.Step();
+
+        host.Scroll(Centre, -1);
+        Assert.Equal(0f, content.anchoredPosition.Y, 2);
+
+        group.blocksRaycasts = false;
+        host.Scroll(Centre, -1);
+        Assert.Equal(120f, content.anchoredPosition.Y, 2);
+
+        // Outside the view the wheel moves nothing.
+        host.Scroll(new Vector2(100, 100), -1);
+        Assert.Equal(120f, content.anchoredPosition.Y, 2);
+    }
+
     [Fact]
     public void Dragging_moves_the_content_with_the_pointer_along_the_allowed_axis()
     {

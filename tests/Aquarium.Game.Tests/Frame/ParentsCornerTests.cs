@@ -141,6 +141,43 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.True(Drawn.Inside(Drawn.Label(_game.World, _game.Find(Paragraphs + "/NothingSent")).Bounds, viewRect));
     }
 
+    [Fact]
+    public void The_privacy_page_is_read_to_its_last_paragraph_with_the_wheel_alone()
+    {
+        EnterCorner();
+        _game.Click(Corner + "/ButtonPrivacy");
+        const string View = Privacy + "/Panel/View";
+        var last = _game.Find(Paragraphs + "/Remove");
+        var first = _game.Find(Paragraphs + "/NothingSent");
+        var viewRect = Drawn.Clip(_game.World, _game.Find(View));
+        var scroll = _game.Get<ScrollRect>(View);
+        Assert.False(Drawn.Meets(Drawn.Label(_game.World, last).Bounds, viewRect));
+
+        // One notch towards the user a frame, as a parent reads; the pointer never goes down.
+        var notches = 0;
+        while (!Drawn.Inside(Drawn.Label(_game.World, last).Bounds, viewRect) && notches < 100)
+        {
+            _game.Scroll(View, -1);
+            notches++;
+        }
+        Assert.True(notches > 1, "the page fitted without scrolling");
+        Assert.True(notches < 100, "the last paragraph never came into view");
+        Assert.False(_game.Host.Input.PointerHeld);
+
+        // Turning on past the end leaves the page at its end, with nothing to spring back.
+        for (var i = 0; i < 5; i++) _game.Scroll(View, -1);
+        _game.RunFor(1f);
+        Assert.True(Drawn.Inside(Drawn.Label(_game.World, last).Bounds, viewRect), "the page sprang away from its end");
+        Assert.True(scroll.verticalNormalizedPosition < 0.01f);
+        Assert.True(_game.Get<Scrollbar>(Privacy + "/Panel/ScrollBar").value < 0.01f, "the scroll bar did not follow");
+
+        // Back up the same way to the first paragraph.
+        for (var i = 0; i < notches + 5; i++) _game.Scroll(View, 1);
+        Assert.True(Drawn.Inside(Drawn.Label(_game.World, first).Bounds, viewRect));
+        Assert.True(scroll.verticalNormalizedPosition > 0.99f);
+        Assert.True(PrivacyShown);
+    }
+
     [Theory]
     [InlineData("back key")]
     [InlineData("settings' close button")]
