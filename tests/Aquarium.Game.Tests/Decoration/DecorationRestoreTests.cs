@@ -40,6 +40,31 @@ public sealed class DecorationRestoreTests
     }
 
     [Fact]
+    public void A_tap_on_the_first_fish_while_a_first_visit_is_rebuilt_leaves_the_lesson_to_the_next_tap()
+    {
+        using var game = new DecorationGame(enter: false);
+        Open(game);
+        // The cover lifts before the rebuild ends: a quick child's tap gets through.
+        while (GlobalVariables.sceneLoading && !game.Log.Contains("The tank is still being rebuilt; the tap adds nothing"))
+            game.Tap(game.FishItem(0));
+        Assert.True(GlobalVariables.sceneLoading, "the tap came during the rebuild");
+        Assert.Empty(game.FishInTank);
+
+        game.RunUntil(() => game.Hand.ActiveSelf, 1f, "the hand shows on the first fish");
+        Assert.Equal("HandTapping", game.Tutorial!.GetComponent<Aquarium.Engine.Animation.Animator>()!.CurrentStateName);
+        Assert.True(game.FishItem(0).GetComponent<Button>()!.interactable);
+
+        game.Tap(game.FishItem(0));
+        var fish = Assert.Single(game.FishInTank);
+        game.RunFor(0.95f);
+        Assert.False(game.Hand.ActiveSelf, "the hand comes back a second after the tap that made the fish");
+        Assert.True(game.Swimming(fish).Enabled);
+        game.RunFor(0.1f);
+        Assert.True(game.Hand.ActiveSelf);
+        Assert.False(game.Swimming(fish).Enabled);
+    }
+
+    [Fact]
     public void Stored_decorations_show_on_their_place_holders_and_their_buttons_are_locked()
     {
         using var game = new DecorationGame(() =>
