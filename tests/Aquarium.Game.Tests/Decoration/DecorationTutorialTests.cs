@@ -81,6 +81,33 @@ public sealed class DecorationTutorialTests : IDisposable
         AssertHandOn(fish.Transform.Position);
     }
 
+    // Where the lesson fish may start, as shares of its swimming borders (x, y).
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1f, -1f)]
+    public void From_every_start_point_in_the_tank_the_hand_reaches_the_trash_before_it_lets_go(float sx, float sy)
+    {
+        _game.Tap(_game.FishItem(0));
+        var fish = _game.FishInTank.Single();
+        var swim = _game.Swimming(fish);
+        // The random start, drawn at this point of the borders.
+        _game.RunFor(0.9f);
+        var at = new Vector3((swim.leftBorder + swim.rightBorder) / 2 + sx * (swim.rightBorder - swim.leftBorder) / 2,
+            (swim.botBorder + swim.topBorder) / 2 + sy * (swim.topBorder - swim.botBorder) / 2, 0);
+        fish.Transform.LocalPosition = at;
+        swim.spawnPosition = at;
+        _game.RunUntil(() => HandAnimator.CurrentStateName == "HandTapAndDrag", 0.3f, "the hand shows the drag");
+
+        var finger = _game.Hand.Transform;
+        _game.RunUntil(() => finger.LocalScale.X < 0.851f, 1f, "the hand presses the fish");
+        _game.RunUntil(() => finger.LocalScale.X > 0.86f, 3f, "the hand lets go");
+        var left = Vector3.Distance(_game.Tutorial!.Transform.Position, _game.Trash.Transform.Position);
+        Assert.True(left <= 0.1f + 1e-4f, $"the hand lets go {left} units short of the trash");
+    }
+
     [Fact]
     public void The_fish_in_the_trash_ends_the_lesson_for_good_and_saves_at_once()
     {
