@@ -125,17 +125,22 @@ public class DecorationManager : Behaviour
             if (v >= 0 && v < items.ChildCount) Parts.Require<Button>(items.GetChild(v)).interactable = false;
     }
 
-    /// <summary>Every fish out and every place holder empty; the buttons stay as they are.</summary>
+    /// <summary>Every fish out and every place holder empty; the decorations taken out can be chosen again.</summary>
     public void ClearTank()
     {
         var tank = fishParent!;
         for (var i = 1; i < tank.ChildCount; i++) World.Destroy(tank.GetChild(i).GameObject);
         Array.Fill(GlobalVariables.fishIndexes, 0);
         var holders = tank.GetChild(0);
+        var items = decosButtonsHolder;
         for (var c = 0; c < holders.ChildCount; c++)
         {
             Parts.Require<Image>(holders.GetChild(c)).sprite = emptySprite;
-            if (c < GlobalVariables.decoIndexes.Length) GlobalVariables.decoIndexes[c] = GlobalVariables.EmptyPlaceHolder;
+            if (c >= GlobalVariables.decoIndexes.Length) continue;
+            // A locked button with nothing of it on show would not answer the child at all.
+            var shown = GlobalVariables.decoIndexes[c];
+            if (items is not null && shown >= 0 && shown < items.ChildCount) Parts.Require<Button>(items.GetChild(shown)).interactable = true;
+            GlobalVariables.decoIndexes[c] = GlobalVariables.EmptyPlaceHolder;
         }
     }
 

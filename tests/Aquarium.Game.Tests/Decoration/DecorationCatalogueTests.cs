@@ -89,15 +89,38 @@ public sealed class DecorationCatalogueTests
         game.TapFishItem(2);
         game.TapFishItem(9);
         Assert.Equal(3, game.FishInTank.Count);
+        var save = Path.Combine(game.Game.DataDirectory, "SavkeFile.dat");
+        var saved = File.Exists(save) ? File.ReadAllBytes(save) : null;
 
         game.Tap(game.Game.Find("Canvas/Footer/ClearButton"));
         game.Step();
+        // The emptied tank reaches the save file with the next save, not by the broom.
+        Assert.Equal(saved, File.Exists(save) ? File.ReadAllBytes(save) : null);
 
         Assert.Empty(game.FishInTank);
         Assert.Equal(1, game.InsideTank.ChildCount);
         Assert.Equal(new int[20], DecorationGame.Fish);
         Assert.Equal([-1, -1, -1, -1, -1], DecorationGame.Decos);
         for (var p = 0; p < 5; p++) Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(p));
+    }
+
+    [Fact]
+    public void After_the_broom_the_decorations_that_were_on_show_can_be_chosen_again()
+    {
+        using var game = Returning(() => GlobalVariables.decoIndexes = [1, -1, 10, -1, -1]);
+        game.TapDecoItem(6);
+        var locked = new[] { 1, 6, 10 };
+        foreach (var s in locked) Assert.False(game.DecoButton(s).interactable);
+
+        game.Tap(game.Game.Find("Canvas/Footer/ClearButton"));
+        game.Step();
+
+        for (var s = 0; s < game.DecoItems.ChildCount; s++) Assert.True(game.DecoButton(s).interactable, $"decoration {s}");
+        // The pink castle again, and the one chosen after it locks once more.
+        game.TapDecoItem(1);
+        Assert.Equal("decoration/deco_2", game.PlaceHolderPicture(0));
+        Assert.Equal([1, -1, -1, -1, -1], DecorationGame.Decos);
+        Assert.False(game.DecoButton(1).interactable);
     }
 
     [Fact]
