@@ -50,6 +50,21 @@ public sealed class DecorationCatalogueTests
     }
 
     [Fact]
+    public void A_new_fish_swims_with_its_template_tilt_plus_fifteen_and_up_to_half_a_step_faster()
+    {
+        using var game = Returning();
+        var template = game.Manager.fishPrefabs[3].GetComponent<Aquarium.Game.Cleaning.ObjectMovementScript>()!;
+        for (var i = 0; i < 30; i++) game.TapFishItem(3);
+
+        var swims = game.FishInTank.Select(game.Swimming).ToList();
+        Assert.Equal(30, swims.Count);
+        Assert.All(swims, s => Assert.Equal(template.maxAngle + 15, s.maxAngle));
+        Assert.All(swims, s => Assert.InRange(s.movementSpeed, template.movementSpeed, template.movementSpeed + 0.5f));
+        // Drawn over the whole half step, not one speed for all.
+        Assert.True(swims.Max(s => s.movementSpeed) - swims.Min(s => s.movementSpeed) > 0.3f);
+    }
+
+    [Fact]
     public void A_fish_or_decoration_tapped_while_the_tank_is_rebuilt_adds_nothing_and_after_it_counts()
     {
         using var game = new DecorationGame(() =>
@@ -66,11 +81,13 @@ public sealed class DecorationCatalogueTests
         game.Game.Get<Button>(DecorationGame.FishItemsPath + "/FishItem5").InvokeClick();
         game.DecoButton(6).InvokeClick();
         Assert.Empty(game.FishInTank);
+        Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(1));
         Assert.Contains("The tank is still being rebuilt; the tap adds nothing", game.Log);
 
         game.WaitForRestore();
         Assert.Equal([2], game.KindsInTank());
         Assert.Equal([1, -1, -1, -1, -1], GlobalVariables.decoIndexes);
+        Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(1));
         Assert.Equal(0, DecorationGame.Fish[4]);
 
         game.Game.Get<Button>(DecorationGame.FishItemsPath + "/FishItem5").InvokeClick();

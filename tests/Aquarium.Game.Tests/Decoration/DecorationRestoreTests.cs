@@ -64,24 +64,27 @@ public sealed class DecorationRestoreTests
         Assert.False(game.Swimming(fish).Enabled);
     }
 
-    [Fact]
-    public void Stored_decorations_show_on_their_place_holders_and_their_buttons_are_locked()
+    [Theory]
+    [InlineData(new[] { 2, -1, 9, -1, 19 })]
+    [InlineData(new[] { 0, 4, -1, 15, -1 })]
+    public void Stored_decorations_show_on_their_place_holders_and_their_buttons_are_locked(int[] stored)
     {
         using var game = new DecorationGame(() =>
         {
             GlobalVariables.decoTutorialShown = true;
-            GlobalVariables.decoIndexes = [2, -1, 9, -1, 19];
-        });
+            GlobalVariables.decoIndexes = (int[])stored.Clone();
+        }, enter: false);
+        Open(game);
         game.WaitForRestore();
 
-        Assert.Equal("decoration/deco_3", game.PlaceHolderPicture(0));
-        Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(1));
-        Assert.Equal("decoration/deco_10", game.PlaceHolderPicture(2));
-        Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(3));
-        Assert.Equal("decoration/deco_20", game.PlaceHolderPicture(4));
+        for (var p = 0; p < stored.Length; p++)
+            Assert.Equal(stored[p] < 0 ? "decoration/empty_place" : $"decoration/deco_{stored[p] + 1}", game.PlaceHolderPicture(p));
         for (var s = 0; s < game.DecoItems.ChildCount; s++)
-            Assert.Equal(s is not (2 or 9 or 19), game.DecoButton(s).interactable);
-        Assert.Equal([2, -1, 9, -1, 19], DecorationGame.Decos);
+            Assert.Equal(!stored.Contains(s), game.DecoButton(s).interactable);
+        Assert.Equal(stored, DecorationGame.Decos);
+        // The rebuild names the array once, by its type, and records none of its placements.
+        Assert.Single(game.Log, l => l == "DecoIndexes System.Int32[]");
+        Assert.DoesNotContain(game.Log, l => l.StartsWith("DecoIndex pos: ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class DecorationTutorialTests : IDisposable
         Assert.Equal("HandTapping", HandAnimator.CurrentStateName);
         var content = _game.FishItems;
         var before = content.LocalPosition;
+        var decoBefore = _game.DecoItems.LocalPosition;
 
         _game.Tap(_game.FishItem(1));
         _game.Tap(_game.DecoItem(0));
@@ -43,6 +44,10 @@ public sealed class DecorationTutorialTests : IDisposable
         _game.Press(inView);
         for (var i = 1; i <= 10; i++) _game.MoveFinger(inView + new Vector2(0, 30 * i));
         _game.Lift();
+        var decoInView = _game.ScreenOf(_game.DecoItem(3));
+        _game.Press(decoInView);
+        for (var i = 1; i <= 10; i++) _game.MoveFinger(decoInView - new Vector2(40 * i, 0));
+        _game.Lift();
         _game.RunFor(1f);
 
         Assert.Equal(DecorationGame.Scene, _game.Game.ActiveScene);
@@ -50,8 +55,11 @@ public sealed class DecorationTutorialTests : IDisposable
         Assert.Equal("decoration/empty_place", _game.PlaceHolderPicture(0));
         Assert.False(_game.Game.Find("Canvas/PopUps").Transform.Find("PopUpFreeCoins")!.GameObject.ActiveSelf);
         Assert.Equal(before, content.LocalPosition);
+        Assert.Equal(decoBefore, _game.DecoItems.LocalPosition);
         Assert.False(_game.Game.Get<Scrollbar>("Canvas/FishScrollBar").Enabled);
         Assert.False(_game.Game.Get<Scrollbar>("Canvas/DecoScrollBar").Enabled);
+        Assert.False(_game.Game.Get<ScrollRect>("Canvas/FishCatalogue").Enabled);
+        Assert.False(_game.Game.Get<ScrollRect>("Canvas/DecoCatalogue").Enabled);
     }
 
     [Fact]
@@ -128,7 +136,13 @@ public sealed class DecorationTutorialTests : IDisposable
         for (var s = 0; s < _game.DecoItems.ChildCount; s++) Assert.True(_game.DecoButton(s).interactable);
         foreach (var path in (string[])["Canvas/Footer/ClearButton", "Canvas/Footer/FreeCoinsButton", "Canvas/Footer/HomeButtonCheck"])
             Assert.True(_game.Game.Get<Button>(path).interactable, path);
-        Assert.True(_game.Game.Get<ScrollRect>("Canvas/FishCatalogue").Enabled);
+        foreach (var path in (string[])["Canvas/FishCatalogue", "Canvas/DecoCatalogue"])
+            Assert.True(_game.Game.Get<ScrollRect>(path).Enabled, path);
+        foreach (var path in (string[])["Canvas/FishScrollBar", "Canvas/DecoScrollBar"])
+            Assert.True(_game.Game.Get<Scrollbar>(path).Enabled, path);
+        var decoBefore = _game.DecoItems.LocalPosition;
+        _game.ScrollIntoView(_game.DecoItem(19), "Canvas/DecoCatalogue");
+        Assert.NotEqual(decoBefore, _game.DecoItems.LocalPosition);
 
         _game.TapFishItem(12);
         Assert.Equal(1, DecorationGame.Fish[12]);
