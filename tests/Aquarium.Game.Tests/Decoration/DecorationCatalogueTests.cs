@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
 
@@ -34,6 +35,35 @@ public sealed class DecorationCatalogueTests
         Assert.Contains("DecoIndex pos: 1 value: 6", game.Log);
         Assert.Equal([-1, 6, -1, -1, -1], DecorationGame.Decos);
     }
+
+    [Fact]
+    public void A_chosen_decoration_pops_in_with_a_sparkle_and_then_lifts_as_before()
+    {
+        using var game = Returning(() => GlobalVariables.decoIndexes = [-1, -1, 9, -1, -1]);
+        var stored = game.PlaceHolders.GetChild(2);
+        Assert.Equal(0, Sparkle(stored).AliveCount);
+
+        game.TapDecoItem(5);
+        var holder = game.PlaceHolders.GetChild(1);
+        Assert.True(Sparkle(holder).AliveCount > 0, "sparkles fly from the new decoration");
+        game.Step();
+        Assert.True(holder.LocalScale.X is > 0.5f and < 1f, $"the decoration pops in from small, at {holder.LocalScale}");
+        game.RunFor(0.15f);
+        Assert.True(holder.LocalScale.X > 1.05f, $"and swells past its size, at {holder.LocalScale}");
+        game.RunFor(1f);
+        Assert.Equal(Vector3.One, holder.LocalScale);
+        Assert.Equal(0, Sparkle(holder).AliveCount);
+        Assert.Equal(0, Sparkle(game.PlaceHolders.GetChild(0)).AliveCount);
+
+        // The pop is over: a finger lifts the decoration at its held size again.
+        game.Press(game.ScreenOf(holder.TransformPoint(new Vector3(0, 100, 0))));
+        game.RunFor(0.2f);
+        Assert.Equal(new Vector3(1.15f, 1.15f, 1), holder.LocalScale);
+        game.Lift();
+    }
+
+    private static UIParticleEffect Sparkle(Aquarium.Engine.Scene.Transform holder) =>
+        holder.Find("Sparkle")!.GameObject.GetComponent<UIParticleEffect>()!;
 
     [Fact]
     public void Tapping_a_fish_twice_adds_two_swimming_fish_and_counts_both()
