@@ -125,6 +125,35 @@ public sealed class DecorationRestoreTests
         Assert.Equal(1, DecorationGame.Fish[7]);
     }
 
+    [Fact]
+    public void A_full_tank_of_fish_swims_through_the_whole_height_of_the_water()
+    {
+        using var game = new DecorationGame(() =>
+        {
+            GlobalVariables.decoTutorialShown = true;
+            Array.Fill(GlobalVariables.fishIndexes, 5);
+        });
+        game.WaitForRestore();
+        Assert.Equal(100, game.FishInTank.Count);
+        var water = ((Aquarium.Engine.UI.RectTransform)game.InsideTank).rect;
+        var halfFish = ((Aquarium.Engine.UI.RectTransform)game.FishInTank[0].Transform).rect.height / 2;
+
+        var heights = new List<float>();
+        for (var second = 0; second < 40; second++)
+        {
+            game.RunFor(1f);
+            heights.AddRange(game.FishInTank.Select(f => f.Transform.LocalPosition.Y));
+        }
+        heights.Sort();
+
+        // Some fish come as near the surface and the sand as their bodies allow ...
+        Assert.True(heights[^1] >= water.yMax - halfFish, $"the highest fish is at {heights[^1]}, the surface at {water.yMax}");
+        Assert.True(heights[0] <= water.yMin + halfFish, $"the lowest fish is at {heights[0]}, the sand at {water.yMin}");
+        // ... and the crowd is spread over the water, not a band in it.
+        var band = heights[heights.Count * 95 / 100] - heights[heights.Count * 5 / 100];
+        Assert.True(band >= 0.6f * water.height, $"nine in ten fish keep to a band {band} high of {water.height}");
+    }
+
     public static TheoryData<int[], int[], int[], int[], int> HostileTanks => new()
     {
         // fish stored, decorations stored, fish after, decorations after, warnings
