@@ -154,9 +154,9 @@ public sealed class DecorationCatalogueTests
     [Fact]
     public void After_the_broom_the_decorations_that_were_on_show_can_be_chosen_again()
     {
-        using var game = Returning(() => GlobalVariables.decoIndexes = [1, -1, 10, -1, -1]);
+        using var game = Returning(() => GlobalVariables.decoIndexes = [0, -1, 10, -1, 19]);
         game.TapDecoItem(6);
-        var locked = new[] { 1, 6, 10 };
+        var locked = new[] { 0, 6, 10, 19 };
         foreach (var s in locked) Assert.False(game.DecoButton(s).interactable);
 
         game.Tap(game.Game.Find("Canvas/Footer/ClearButton"));
