@@ -62,6 +62,25 @@ public sealed class DecorationCatalogueTests
         game.Lift();
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(20)]
+    public void A_decoration_outside_the_catalogue_changes_nothing_and_warns(int index)
+    {
+        using var game = Returning(() => GlobalVariables.decoIndexes = [-1, 6, -1, -1, -1]);
+        game.Game.ClearLog();
+
+        // A button bound with a wrong index in the scene data.
+        game.Manager.SetDeco(index);
+        game.RunFor(0.5f);
+
+        Assert.Contains($"No decoration {index}", game.Log);
+        Assert.Equal([-1, 6, -1, -1, -1], DecorationGame.Decos);
+        for (var p = 0; p < 5; p++) Assert.Equal(p == 1 ? "decoration/deco_7" : "decoration/empty_place", game.PlaceHolderPicture(p));
+        for (var s = 0; s < game.DecoItems.ChildCount; s++) Assert.Equal(s != 6, game.DecoButton(s).interactable);
+        for (var p = 0; p < 5; p++) Assert.Equal(0, Sparkle(game.PlaceHolders.GetChild(p)).AliveCount);
+    }
+
     private static UIParticleEffect Sparkle(Aquarium.Engine.Scene.Transform holder) =>
         holder.Find("Sparkle")!.GameObject.GetComponent<UIParticleEffect>()!;
 
@@ -84,10 +103,19 @@ public sealed class DecorationCatalogueTests
     {
         using var game = Returning();
         var template = game.Manager.fishPrefabs[3].GetComponent<Aquarium.Game.Cleaning.ObjectMovementScript>()!;
-        for (var i = 0; i < 30; i++) game.TapFishItem(3);
+        var facings = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            game.TapFishItem(3);
+            facings.Add(game.FishInTank[^1].Transform.LocalScale.X);
+        }
 
         var swims = game.FishInTank.Select(game.Swimming).ToList();
         Assert.Equal(30, swims.Count);
+        // Each starts at a point of its own, some of them turned round.
+        Assert.Equal(30, swims.Select(s => s.spawnPosition).Distinct().Count());
+        Assert.Contains(1f, facings);
+        Assert.Contains(-1f, facings);
         Assert.All(swims, s => Assert.Equal(template.maxAngle + 15, s.maxAngle));
         Assert.All(swims, s => Assert.InRange(s.movementSpeed, template.movementSpeed, template.movementSpeed + 0.5f));
         // Drawn over the whole half step, not one speed for all.
@@ -112,7 +140,7 @@ public sealed class DecorationCatalogueTests
         game.DecoButton(6).InvokeClick();
         Assert.Empty(game.FishInTank);
         Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(1));
-        Assert.Contains("The tank is still being rebuilt; the tap adds nothing", game.Log);
+        Assert.Equal(2, game.Log.Count(l => l == "The tank is still being rebuilt; the tap adds nothing"));
 
         game.WaitForRestore();
         Assert.Equal([2], game.KindsInTank());

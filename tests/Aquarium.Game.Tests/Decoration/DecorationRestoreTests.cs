@@ -161,6 +161,8 @@ public sealed class DecorationRestoreTests
         { Counts((6, 100000)), [-1, -1, -1, -1, -1], Counts((6, 100)), [-1, -1, -1, -1, -1], 1 },
         { Counts((0, 1)), [7, -5, 9, 30, 15], Counts((0, 1)), [-1, -1, 9, -1, -1], 4 },
         { Counts((2, int.MinValue), (5, 2)), [3, 4, 11, 12, 16], Counts((5, 2)), [3, 4, 11, 12, 16], 1 },
+        // A full kind is kept as it is; -2 is no item, though it rounds towards place holder 0.
+        { Counts((6, 100)), [-2, -1, -1, -1, -1], Counts((6, 100)), [-1, -1, -1, -1, -1], 1 },
     };
 
     [Theory]
@@ -193,8 +195,8 @@ public sealed class DecorationRestoreTests
             GlobalVariables.fishIndexes[1] = 1;
         }, enter: false);
         Open(game);
-        // A catalogue one template short, as an older scene would be.
-        game.Manager.fishPrefabs = game.Manager.fishPrefabs[..19];
+        // A catalogue two templates short, as an older scene would be; only a kind with fish is worth a warning.
+        game.Manager.fishPrefabs = game.Manager.fishPrefabs[..18];
         game.WaitForRestore();
 
         Assert.Equal([1], game.KindsInTank());
