@@ -73,4 +73,39 @@ public sealed class DecorationScriptTests
         // The frame before the landing was still a fifth of a unit away or more; the next step came within it.
         Assert.InRange(gaps[^2], 0.2f, 0.2f / kept);
     }
+
+    [Fact]
+    public void A_lifted_decoration_follows_the_finger_at_its_rate_and_taken_again_on_its_way_home_stays_with_the_finger()
+    {
+        using var game = new DecorationGame(() =>
+        {
+            GlobalVariables.decoTutorialShown = true;
+            GlobalVariables.decoIndexes = [-1, -1, -1, 13, -1];
+        });
+        game.WaitForRestore();
+        var holder = game.PlaceHolders.GetChild(3).GameObject;
+        var lift = holder.GetComponent<DecorationScript>()!;
+        var grip = new Vector3(0, 100, 0);
+        var finger = new Vector2(500, 800);
+
+        game.Press(game.ScreenOf(holder.Transform.TransformPoint(grip)));
+        var before = Vector2.Distance(game.ScreenOf(holder.Transform.Position), finger);
+        game.MoveFinger(finger);
+        // The scene's drag follows at 10 a second: a sixth of the way in a frame.
+        var after = Vector2.Distance(game.ScreenOf(holder.Transform.Position), finger);
+        Assert.True(MathF.Abs(after / before - (1 - 10f * DecorationGame.Frame)) < 0.01f, $"one frame kept {after / before} of the way");
+        game.HoldFingerAt(() => finger, 1f);
+        game.Lift();
+
+        // Halfway home the child takes it again and holds it up high.
+        game.RunFor(0.3f);
+        Assert.True(lift.returningToStartPosition);
+        game.Press(game.ScreenOf(holder.Transform.TransformPoint(grip)));
+        var high = new Vector2(1200, 950);
+        game.HoldFingerAt(() => high, 1.5f);
+        Assert.True(Vector2.Distance(high, game.ScreenOf(holder.Transform.Position)) < 2f, $"held at {game.ScreenOf(holder.Transform.Position)}, the finger at {high}");
+        game.Lift();
+        game.RunUntil(() => !lift.returningToStartPosition, 5f, "the decoration is home");
+        Assert.Equal(-255f, holder.Transform.LocalPosition.Y);
+    }
 }

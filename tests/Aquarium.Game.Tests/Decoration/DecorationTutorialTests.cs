@@ -110,10 +110,21 @@ public sealed class DecorationTutorialTests : IDisposable
         _game.RunUntil(() => HandAnimator.CurrentStateName == "HandTapAndDrag", 0.3f, "the hand shows the drag");
 
         var finger = _game.Hand.Transform;
+        var tutorial = _game.Tutorial!.Transform;
+        var trash = _game.Trash.Transform;
         _game.RunUntil(() => finger.LocalScale.X < 0.851f, 1f, "the hand presses the fish");
-        _game.RunUntil(() => finger.LocalScale.X > 0.86f, 3f, "the hand lets go");
-        var left = Vector3.Distance(_game.Tutorial!.Transform.Position, _game.Trash.Transform.Position);
+        var start = tutorial.Position;
+        // A glide a child can follow: for a while the hand is on its way, off the fish and not yet at the trash.
+        var gliding = 0;
+        for (var i = 0; i < 240 && finger.LocalScale.X <= 0.86f; i++)
+        {
+            _game.Step();
+            if (Vector3.Distance(tutorial.Position, start) > 0.1f && Vector3.Distance(tutorial.Position, trash.Position) > 0.1f) gliding++;
+        }
+        Assert.True(finger.LocalScale.X > 0.86f, "the hand lets go");
+        var left = Vector3.Distance(tutorial.Position, trash.Position);
         Assert.True(left <= 0.1f + 1e-4f, $"the hand lets go {left} units short of the trash");
+        Assert.True(gliding * DecorationGame.Frame > 0.5f, $"the glide took {gliding} frames");
     }
 
     [Fact]
