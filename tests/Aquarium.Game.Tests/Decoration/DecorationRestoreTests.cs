@@ -191,17 +191,20 @@ public sealed class DecorationRestoreTests
         using var game = new DecorationGame(() =>
         {
             GlobalVariables.decoTutorialShown = true;
+            GlobalVariables.fishIndexes[17] = 3;
             GlobalVariables.fishIndexes[19] = 2;
             GlobalVariables.fishIndexes[1] = 1;
         }, enter: false);
         Open(game);
-        // A catalogue two templates short, as an older scene would be; only a kind with fish is worth a warning.
-        game.Manager.fishPrefabs = game.Manager.fishPrefabs[..18];
+        // A catalogue three templates short, as an older scene would be; only a kind with fish is worth a warning.
+        game.Manager.fishPrefabs = game.Manager.fishPrefabs[..17];
         game.WaitForRestore();
 
         Assert.Equal([1], game.KindsInTank());
+        Assert.Equal(3, DecorationGame.Fish[17]);
         Assert.Equal(2, DecorationGame.Fish[19]);
-        Assert.Single(game.Game.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("has no template", StringComparison.Ordinal));
+        var warned = game.Game.Host.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("has no template", StringComparison.Ordinal)).Select(e => e.Message);
+        Assert.Equal(["Stored fish kind 17 has no template; its 3 fish are skipped", "Stored fish kind 19 has no template; its 2 fish are skipped"], warned);
     }
 
     private static int[] Counts(params (int Kind, int Count)[] counts)
