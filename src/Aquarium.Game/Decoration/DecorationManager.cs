@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Cleaning;
@@ -32,7 +33,20 @@ public class DecorationManager : Behaviour
     public const string TutorialPath = "Canvas/DecorationTutorial";
     public const string RebuildingMessage = "The tank is still being rebuilt; the tap adds nothing";
 
-    protected override void Start() => StartRoutine(nameof(LoadScene));
+    /// <summary>The place holder's pop when the child chooses a decoration for it.</summary>
+    public const string PlacedState = "DecorationPlaced";
+
+    public const string SparkleName = "Sparkle";
+
+    private Animator?[] _pops = [];
+    private UIParticleEffect?[] _sparkles = [];
+
+    protected override void Start()
+    {
+        _pops = Array.ConvertAll(decoPlaceHolders, h => h?.GameObject.GetComponent<Animator>());
+        _sparkles = Array.ConvertAll(decoPlaceHolders, h => h?.Find(SparkleName)?.GameObject.GetComponent<UIParticleEffect>());
+        StartRoutine(nameof(LoadScene));
+    }
 
     /// <summary>Rebuilds the stored tank: decorations one a frame, then each fish kind in one frame.</summary>
     /// <remarks>
@@ -100,17 +114,21 @@ public class DecorationManager : Behaviour
             Log.Info(RebuildingMessage);
             return;
         }
-        PlaceDeco(spriteIndex);
+        if (!PlaceDeco(spriteIndex)) return;
+        // The child sees where the choice landed; the rebuild's placements come without it.
+        var p = spriteIndex / itemsPerPlaceHolder;
+        if (p < _pops.Length) _pops[p]?.Play(PlacedState);
+        if (p < _sparkles.Length) _sparkles[p]?.Play();
     }
 
     // The placement itself, also the rebuild's: while the tank is rebuilt it changes the screen only.
-    private void PlaceDeco(int spriteIndex)
+    private bool PlaceDeco(int spriteIndex)
     {
         var p = spriteIndex / itemsPerPlaceHolder;
         if (spriteIndex < 0 || spriteIndex >= decoSprites.Length || p >= decoPlaceHolders.Length)
         {
             Log.Warning("No decoration " + spriteIndex.ToString(CultureInfo.InvariantCulture));
-            return;
+            return false;
         }
         Parts.Require<Image>(decoPlaceHolders[p]).sprite = decoSprites[spriteIndex];
         if (!GlobalVariables.sceneLoading)
@@ -123,19 +141,25 @@ public class DecorationManager : Behaviour
         for (var i = 0; i < items.ChildCount; i++) Parts.Require<Button>(items.GetChild(i)).interactable = true;
         foreach (var v in GlobalVariables.decoIndexes)
             if (v >= 0 && v < items.ChildCount) Parts.Require<Button>(items.GetChild(v)).interactable = false;
+        return true;
     }
 
-    /// <summary>Every fish out and every place holder empty; the buttons stay as they are.</summary>
+    /// <summary>Every fish out and every place holder empty; the decorations taken out can be chosen again.</summary>
     public void ClearTank()
     {
         var tank = fishParent!;
         for (var i = 1; i < tank.ChildCount; i++) World.Destroy(tank.GetChild(i).GameObject);
         Array.Fill(GlobalVariables.fishIndexes, 0);
         var holders = tank.GetChild(0);
+        var items = decosButtonsHolder;
         for (var c = 0; c < holders.ChildCount; c++)
         {
             Parts.Require<Image>(holders.GetChild(c)).sprite = emptySprite;
-            if (c < GlobalVariables.decoIndexes.Length) GlobalVariables.decoIndexes[c] = GlobalVariables.EmptyPlaceHolder;
+            if (c >= GlobalVariables.decoIndexes.Length) continue;
+            // A locked button with nothing of it on show would not answer the child at all.
+            var shown = GlobalVariables.decoIndexes[c];
+            if (items is not null && shown >= 0 && shown < items.ChildCount) Parts.Require<Button>(items.GetChild(shown)).interactable = true;
+            GlobalVariables.decoIndexes[c] = GlobalVariables.EmptyPlaceHolder;
         }
     }
 

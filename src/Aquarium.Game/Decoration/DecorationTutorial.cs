@@ -57,6 +57,8 @@ public class DecorationTutorial : Behaviour
     public void ButtonClicked()
     {
         if (GlobalVariables.decoTutorialShown) return;
+        // A tap while the tank is rebuilt made no fish, and the lesson has not begun yet.
+        if (GlobalVariables.sceneLoading) return;
         FirstFishItem.interactable = false;
         fish = mainTank!.ChildCount > 1 ? mainTank.GetChild(1) : null;
         hand?.SetActive(false);

@@ -40,23 +40,51 @@ public sealed class DecorationRestoreTests
     }
 
     [Fact]
-    public void Stored_decorations_show_on_their_place_holders_and_their_buttons_are_locked()
+    public void A_tap_on_the_first_fish_while_a_first_visit_is_rebuilt_leaves_the_lesson_to_the_next_tap()
+    {
+        using var game = new DecorationGame(enter: false);
+        Open(game);
+        // The cover lifts before the rebuild ends: a quick child's tap gets through.
+        while (GlobalVariables.sceneLoading && !game.Log.Contains("The tank is still being rebuilt; the tap adds nothing"))
+            game.Tap(game.FishItem(0));
+        Assert.True(GlobalVariables.sceneLoading, "the tap came during the rebuild");
+        Assert.Empty(game.FishInTank);
+
+        game.RunUntil(() => game.Hand.ActiveSelf, 1f, "the hand shows on the first fish");
+        Assert.Equal("HandTapping", game.Tutorial!.GetComponent<Aquarium.Engine.Animation.Animator>()!.CurrentStateName);
+        Assert.True(game.FishItem(0).GetComponent<Button>()!.interactable);
+
+        game.Tap(game.FishItem(0));
+        var fish = Assert.Single(game.FishInTank);
+        game.RunFor(0.95f);
+        Assert.False(game.Hand.ActiveSelf, "the hand comes back a second after the tap that made the fish");
+        Assert.True(game.Swimming(fish).Enabled);
+        game.RunFor(0.1f);
+        Assert.True(game.Hand.ActiveSelf);
+        Assert.False(game.Swimming(fish).Enabled);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, -1, 9, -1, 19 })]
+    [InlineData(new[] { 0, 4, -1, 15, -1 })]
+    public void Stored_decorations_show_on_their_place_holders_and_their_buttons_are_locked(int[] stored)
     {
         using var game = new DecorationGame(() =>
         {
             GlobalVariables.decoTutorialShown = true;
-            GlobalVariables.decoIndexes = [2, -1, 9, -1, 19];
-        });
+            GlobalVariables.decoIndexes = (int[])stored.Clone();
+        }, enter: false);
+        Open(game);
         game.WaitForRestore();
 
-        Assert.Equal("decoration/deco_3", game.PlaceHolderPicture(0));
-        Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(1));
-        Assert.Equal("decoration/deco_10", game.PlaceHolderPicture(2));
-        Assert.Equal("decoration/empty_place", game.PlaceHolderPicture(3));
-        Assert.Equal("decoration/deco_20", game.PlaceHolderPicture(4));
+        for (var p = 0; p < stored.Length; p++)
+            Assert.Equal(stored[p] < 0 ? "decoration/empty_place" : $"decoration/deco_{stored[p] + 1}", game.PlaceHolderPicture(p));
         for (var s = 0; s < game.DecoItems.ChildCount; s++)
-            Assert.Equal(s is not (2 or 9 or 19), game.DecoButton(s).interactable);
-        Assert.Equal([2, -1, 9, -1, 19], DecorationGame.Decos);
+            Assert.Equal(!stored.Contains(s), game.DecoButton(s).interactable);
+        Assert.Equal(stored, DecorationGame.Decos);
+        // The rebuild names the array once, by its type, and records none of its placements.
+        Assert.Single(game.Log, l => l == "DecoIndexes System.Int32[]");
+        Assert.DoesNotContain(game.Log, l => l.StartsWith("DecoIndex pos: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -97,6 +125,35 @@ public sealed class DecorationRestoreTests
         Assert.Equal(1, DecorationGame.Fish[7]);
     }
 
+    [Fact]
+    public void A_full_tank_of_fish_swims_through_the_whole_height_of_the_water()
+    {
+        using var game = new DecorationGame(() =>
+        {
+            GlobalVariables.decoTutorialShown = true;
+            Array.Fill(GlobalVariables.fishIndexes, 5);
+        });
+        game.WaitForRestore();
+        Assert.Equal(100, game.FishInTank.Count);
+        var water = ((Aquarium.Engine.UI.RectTransform)game.InsideTank).rect;
+        var halfFish = ((Aquarium.Engine.UI.RectTransform)game.FishInTank[0].Transform).rect.height / 2;
+
+        var heights = new List<float>();
+        for (var second = 0; second < 40; second++)
+        {
+            game.RunFor(1f);
+            heights.AddRange(game.FishInTank.Select(f => f.Transform.LocalPosition.Y));
+        }
+        heights.Sort();
+
+        // Some fish come as near the surface and the sand as their bodies allow ...
+        Assert.True(heights[^1] >= water.yMax - halfFish, $"the highest fish is at {heights[^1]}, the surface at {water.yMax}");
+        Assert.True(heights[0] <= water.yMin + halfFish, $"the lowest fish is at {heights[0]}, the sand at {water.yMin}");
+        // ... and the crowd is spread over the water, not a band in it.
+        var band = heights[heights.Count * 95 / 100] - heights[heights.Count * 5 / 100];
+        Assert.True(band >= 0.6f * water.height, $"nine in ten fish keep to a band {band} high of {water.height}");
+    }
+
     public static TheoryData<int[], int[], int[], int[], int> HostileTanks => new()
     {
         // fish stored, decorations stored, fish after, decorations after, warnings
@@ -104,6 +161,8 @@ public sealed class DecorationRestoreTests
         { Counts((6, 100000)), [-1, -1, -1, -1, -1], Counts((6, 100)), [-1, -1, -1, -1, -1], 1 },
         { Counts((0, 1)), [7, -5, 9, 30, 15], Counts((0, 1)), [-1, -1, 9, -1, -1], 4 },
         { Counts((2, int.MinValue), (5, 2)), [3, 4, 11, 12, 16], Counts((5, 2)), [3, 4, 11, 12, 16], 1 },
+        // A full kind is kept as it is; -2 is no item, though it rounds towards place holder 0.
+        { Counts((6, 100)), [-2, -1, -1, -1, -1], Counts((6, 100)), [-1, -1, -1, -1, -1], 1 },
     };
 
     [Theory]
@@ -132,17 +191,20 @@ public sealed class DecorationRestoreTests
         using var game = new DecorationGame(() =>
         {
             GlobalVariables.decoTutorialShown = true;
+            GlobalVariables.fishIndexes[17] = 3;
             GlobalVariables.fishIndexes[19] = 2;
             GlobalVariables.fishIndexes[1] = 1;
         }, enter: false);
         Open(game);
-        // A catalogue one template short, as an older scene would be.
-        game.Manager.fishPrefabs = game.Manager.fishPrefabs[..19];
+        // A catalogue three templates short, as an older scene would be; only a kind with fish is worth a warning.
+        game.Manager.fishPrefabs = game.Manager.fishPrefabs[..17];
         game.WaitForRestore();
 
         Assert.Equal([1], game.KindsInTank());
+        Assert.Equal(3, DecorationGame.Fish[17]);
         Assert.Equal(2, DecorationGame.Fish[19]);
-        Assert.Single(game.Game.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("has no template", StringComparison.Ordinal));
+        var warned = game.Game.Host.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("has no template", StringComparison.Ordinal)).Select(e => e.Message);
+        Assert.Equal(["Stored fish kind 17 has no template; its 3 fish are skipped", "Stored fish kind 19 has no template; its 2 fish are skipped"], warned);
     }
 
     private static int[] Counts(params (int Kind, int Count)[] counts)

@@ -33,6 +33,7 @@ public sealed class DecorationTutorialTests : IDisposable
         Assert.Equal("HandTapping", HandAnimator.CurrentStateName);
         var content = _game.FishItems;
         var before = content.LocalPosition;
+        var decoBefore = _game.DecoItems.LocalPosition;
 
         _game.Tap(_game.FishItem(1));
         _game.Tap(_game.DecoItem(0));
@@ -43,6 +44,10 @@ public sealed class DecorationTutorialTests : IDisposable
         _game.Press(inView);
         for (var i = 1; i <= 10; i++) _game.MoveFinger(inView + new Vector2(0, 30 * i));
         _game.Lift();
+        var decoInView = _game.ScreenOf(_game.DecoItem(3));
+        _game.Press(decoInView);
+        for (var i = 1; i <= 10; i++) _game.MoveFinger(decoInView - new Vector2(40 * i, 0));
+        _game.Lift();
         _game.RunFor(1f);
 
         Assert.Equal(DecorationGame.Scene, _game.Game.ActiveScene);
@@ -50,8 +55,11 @@ public sealed class DecorationTutorialTests : IDisposable
         Assert.Equal("decoration/empty_place", _game.PlaceHolderPicture(0));
         Assert.False(_game.Game.Find("Canvas/PopUps").Transform.Find("PopUpFreeCoins")!.GameObject.ActiveSelf);
         Assert.Equal(before, content.LocalPosition);
+        Assert.Equal(decoBefore, _game.DecoItems.LocalPosition);
         Assert.False(_game.Game.Get<Scrollbar>("Canvas/FishScrollBar").Enabled);
         Assert.False(_game.Game.Get<Scrollbar>("Canvas/DecoScrollBar").Enabled);
+        Assert.False(_game.Game.Get<ScrollRect>("Canvas/FishCatalogue").Enabled);
+        Assert.False(_game.Game.Get<ScrollRect>("Canvas/DecoCatalogue").Enabled);
     }
 
     [Fact]
@@ -81,6 +89,44 @@ public sealed class DecorationTutorialTests : IDisposable
         AssertHandOn(fish.Transform.Position);
     }
 
+    // Where the lesson fish may start, as shares of its swimming borders (x, y).
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1f, -1f)]
+    public void From_every_start_point_in_the_tank_the_hand_reaches_the_trash_before_it_lets_go(float sx, float sy)
+    {
+        _game.Tap(_game.FishItem(0));
+        var fish = _game.FishInTank.Single();
+        var swim = _game.Swimming(fish);
+        // The random start, drawn at this point of the borders.
+        _game.RunFor(0.9f);
+        var at = new Vector3((swim.leftBorder + swim.rightBorder) / 2 + sx * (swim.rightBorder - swim.leftBorder) / 2,
+            (swim.botBorder + swim.topBorder) / 2 + sy * (swim.topBorder - swim.botBorder) / 2, 0);
+        fish.Transform.LocalPosition = at;
+        swim.spawnPosition = at;
+        _game.RunUntil(() => HandAnimator.CurrentStateName == "HandTapAndDrag", 0.3f, "the hand shows the drag");
+
+        var finger = _game.Hand.Transform;
+        var tutorial = _game.Tutorial!.Transform;
+        var trash = _game.Trash.Transform;
+        _game.RunUntil(() => finger.LocalScale.X < 0.851f, 1f, "the hand presses the fish");
+        var start = tutorial.Position;
+        // A glide a child can follow: for a while the hand is on its way, off the fish and not yet at the trash.
+        var gliding = 0;
+        for (var i = 0; i < 240 && finger.LocalScale.X <= 0.86f; i++)
+        {
+            _game.Step();
+            if (Vector3.Distance(tutorial.Position, start) > 0.1f && Vector3.Distance(tutorial.Position, trash.Position) > 0.1f) gliding++;
+        }
+        Assert.True(finger.LocalScale.X > 0.86f, "the hand lets go");
+        var left = Vector3.Distance(tutorial.Position, trash.Position);
+        Assert.True(left <= 0.1f + 1e-4f, $"the hand lets go {left} units short of the trash");
+        Assert.True(gliding * DecorationGame.Frame > 0.5f, $"the glide took {gliding} frames");
+    }
+
     [Fact]
     public void The_fish_in_the_trash_ends_the_lesson_for_good_and_saves_at_once()
     {
@@ -101,7 +147,13 @@ public sealed class DecorationTutorialTests : IDisposable
         for (var s = 0; s < _game.DecoItems.ChildCount; s++) Assert.True(_game.DecoButton(s).interactable);
         foreach (var path in (string[])["Canvas/Footer/ClearButton", "Canvas/Footer/FreeCoinsButton", "Canvas/Footer/HomeButtonCheck"])
             Assert.True(_game.Game.Get<Button>(path).interactable, path);
-        Assert.True(_game.Game.Get<ScrollRect>("Canvas/FishCatalogue").Enabled);
+        foreach (var path in (string[])["Canvas/FishCatalogue", "Canvas/DecoCatalogue"])
+            Assert.True(_game.Game.Get<ScrollRect>(path).Enabled, path);
+        foreach (var path in (string[])["Canvas/FishScrollBar", "Canvas/DecoScrollBar"])
+            Assert.True(_game.Game.Get<Scrollbar>(path).Enabled, path);
+        var decoBefore = _game.DecoItems.LocalPosition;
+        _game.ScrollIntoView(_game.DecoItem(19), "Canvas/DecoCatalogue");
+        Assert.NotEqual(decoBefore, _game.DecoItems.LocalPosition);
 
         _game.TapFishItem(12);
         Assert.Equal(1, DecorationGame.Fish[12]);

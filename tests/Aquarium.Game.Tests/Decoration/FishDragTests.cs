@@ -30,13 +30,21 @@ public sealed class FishDragTests : IDisposable
         var fish = AddFish(1);
         var drag = fish.GetComponent<FishDragScript>()!;
 
+        var pressed = _game.ScreenOf(fish.Transform.Position);
         _game.PressFish(fish);
         Assert.True(drag.isHoldingItem);
         Assert.False(_game.Swimming(fish).Enabled);
         Assert.Same(_game.Game.Find("Canvas").Transform, fish.Transform.Parent);
         Assert.True(fish.Transform.GetChild(0).GameObject.GetComponent<Aquarium.Engine.Animation.Animator>()!.GetBool("IsHolding"));
+        // Taken out of the tank, it stays under the finger.
+        Assert.True(Vector2.Distance(pressed, _game.ScreenOf(fish.Transform.Position)) < 3f, $"the fish jumped from {pressed} to {_game.ScreenOf(fish.Transform.Position)}");
 
         var goal = new Vector2(1300, 300);
+        var before = Vector2.Distance(goal, _game.ScreenOf(fish.Transform.Position));
+        _game.MoveFinger(goal);
+        // The template follows at 12 a second: a fifth of the way in a frame.
+        var after = Vector2.Distance(goal, _game.ScreenOf(fish.Transform.Position));
+        Assert.True(MathF.Abs(after / before - (1 - 12f * DecorationGame.Frame)) < 0.01f, $"one frame kept {after / before} of the way");
         _game.HoldFingerAt(() => goal, 1.5f);
         Assert.True(Vector2.Distance(goal, _game.ScreenOf(fish.Transform.Position)) < 2f);
     }
@@ -123,6 +131,7 @@ public sealed class FishDragTests : IDisposable
             Assert.Equal(_game.Swimming(fish).spawnPosition, fish.Transform.LocalPosition);
             Assert.True(_game.Swimming(fish).Enabled);
             Assert.False(fish.GetComponent<FishDragScript>()!.isHoldingItem);
+            Assert.False(fish.Transform.GetChild(0).GameObject.GetComponent<Aquarium.Engine.Animation.Animator>()!.GetBool("IsHolding"));
         }
         _game.Game.Host.Resume();
         _game.Lift();
