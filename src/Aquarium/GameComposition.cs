@@ -8,6 +8,7 @@ using Aquarium.Engine.Platform;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.Storage;
 using Aquarium.Engine.UI;
+using Aquarium.Game;
 using Aquarium.Game.Frame;
 using Aquarium.Game.Rewards;
 
@@ -88,7 +89,7 @@ public static class GameComposition
     private static ContentCatalogue NewCatalogue(string? contentRoot)
     {
         var catalogue = new ContentCatalogue(contentRoot);
-        catalogue.ComponentTypes.Register(typeof(MenuManager).Assembly);
+        GameComponentTypes.RegisterAll(catalogue.ComponentTypes);
         catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
             (_, fullPath) => Clips.GetOrAdd(fullPath, RenderClip));
         var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Linq.Expressions;
 using System.Reflection;
 using Aquarium.Engine.Diagnostics;
 
@@ -10,14 +10,18 @@ namespace Aquarium.Engine.Scene;
 /// <summary>
 /// The operations of a behaviour type that can be called by name: scheduled operations,
 /// animation events, button bindings and routines started by name. Built once per type, with
-/// compiled delegates, so a call by name costs a dictionary look-up.
+/// reflection invokers that need no generated code (so they run ahead-of-time compiled too), so a
+/// call by name costs a dictionary look-up.
 /// </summary>
 public sealed class OperationTable
 {
     private static readonly ConcurrentDictionary<Type, OperationTable> Cache = new();
     private readonly Dictionary<string, List<Operation>> _byName = new(StringComparer.Ordinal);
 
-    private OperationTable(Type type)
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types are behaviours too, and the component class keeps every method of its subclasses.")]
+    private OperationTable([DynamicallyAccessedMembers(Methods)] Type type)
     {
         for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
         {
@@ -36,7 +40,8 @@ public sealed class OperationTable
         }
     }
 
-    public static OperationTable For(Type type) => Cache.GetOrAdd(type, t => new OperationTable(t));
+    public static OperationTable For([DynamicallyAccessedMembers(Methods)] Type type) =>
+        Cache.TryGetValue(type, out var table) ? table : Cache.GetOrAdd(type, new OperationTable(type));
 
     public bool Has(string name) => _byName.ContainsKey(name);
 
@@ -110,23 +115,14 @@ public sealed class OperationTable
     /// <summary>One callable operation.</summary>
     public sealed class Operation
     {
-        private readonly Func<object, object?, object?> _call;
+        private readonly MethodInvoker _invoker;
 
         internal Operation(MethodInfo method, Type? argumentType)
         {
             Method = method;
             ArgumentType = argumentType;
             ReturnsRoutine = typeof(IEnumerator).IsAssignableFrom(method.ReturnType);
-            var target = Expression.Parameter(typeof(object), "target");
-            var arg = Expression.Parameter(typeof(object), "arg");
-            var instance = Expression.Convert(target, method.DeclaringType!);
-            Expression call = argumentType is null
-                ? Expression.Call(instance, method)
-                : Expression.Call(instance, method, Expression.Convert(arg, argumentType));
-            Expression body = method.ReturnType == typeof(void)
-                ? Expression.Block(call, Expression.Constant(null))
-                : Expression.Convert(call, typeof(object));
-            _call = Expression.Lambda<Func<object, object?, object?>>(body, target, arg).Compile();
+            _invoker = MethodInvoker.Create(method);
         }
 
         public MethodInfo Method { get; }
@@ -139,9 +135,13 @@ public sealed class OperationTable
         {
             if (ArgumentType is not null && argument is not null && !ArgumentType.IsInstanceOfType(argument))
                 argument = Convert.ChangeType(argument, ArgumentType, CultureInfo.InvariantCulture);
-            if (ArgumentType is { IsValueType: true } && argument is null)
-                argument = Activator.CreateInstance(ArgumentType);
-            return _call(target, argument);
+            if (ArgumentType is { IsValueType: true } && argument is null) argument = Zero(ArgumentType);
+            // The invoker throws what the operation throws, unwrapped, like a direct call.
+            return ArgumentType is null ? _invoker.Invoke(target) : _invoker.Invoke(target, argument);
         }
+
+        // The value-type arguments an operation may take (see IsSupportedArgument).
+        private static object Zero(Type type) =>
+            type == typeof(int) ? 0 : type == typeof(float) ? 0f : type == typeof(double) ? 0d : false;
     }
 }
