@@ -14,7 +14,7 @@ public static class StartUpBenchmark
     public const int DefaultRounds = 7;
     public const int GameFrames = 150;
 
-    internal sealed record Outcome(double FirstFrameMs, double MainMenuMs, double PeakMb);
+    internal sealed record Outcome(double FirstFrameMs, double MainMenuMs, double PeakMb, double FrameMs = double.NaN, double FrameP99Ms = double.NaN);
 
     public static int Run(TextWriter output, int rounds)
     {
@@ -110,6 +110,7 @@ public static class StartUpBenchmark
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + assembly);
         var error = process.StandardError.ReadToEndAsync();
         long first = 0, menu = 0, peakKb = 0;
+        double frameMs = double.NaN, frameP99Ms = double.NaN;
         while (process.StandardOutput.ReadLine() is { } line)
         {
             if (!line.StartsWith("startup ", StringComparison.Ordinal)) continue;
@@ -117,10 +118,15 @@ public static class StartUpBenchmark
             if (parts[1] == "first-frame") first = long.Parse(parts[2], CultureInfo.InvariantCulture);
             else if (parts[1] == "scene" && parts[2] == scene) menu = long.Parse(parts[3], CultureInfo.InvariantCulture);
             else if (parts[1] == "peak-kb") peakKb = long.Parse(parts[2], CultureInfo.InvariantCulture);
+            else if (parts[1] == "frame-ms")
+            {
+                frameMs = double.Parse(parts[2], CultureInfo.InvariantCulture);
+                frameP99Ms = double.Parse(parts[3], CultureInfo.InvariantCulture);
+            }
         }
         process.WaitForExit();
         if (process.ExitCode != 0 || first == 0 || peakKb == 0 || (scene is not null && menu == 0))
             throw new InvalidOperationException($"{Path.GetFileName(assembly)} exited with {process.ExitCode} without its report: {error.Result}");
-        return new Outcome(DrawBenchmark.Milliseconds(first - t0), scene is null ? double.NaN : DrawBenchmark.Milliseconds(menu - t0), peakKb / 1024.0);
+        return new Outcome(DrawBenchmark.Milliseconds(first - t0), scene is null ? double.NaN : DrawBenchmark.Milliseconds(menu - t0), peakKb / 1024.0, frameMs, frameP99Ms);
     }
 }
