@@ -144,7 +144,8 @@ public sealed partial class LinuxPackageTests : IClassFixture<LinuxPackageBuild>
         var output = Run(Path.Combine(_game, "Aquarium"),
             ["--scene", scene, "--frames", "90", "--screenshot", shot, "--window", "800x600", "--data-dir", Path.Combine(_unpacked, "data-" + scene), "--cache-dir", Path.Combine(_unpacked, "cache")],
             _display.Name, env: new() { ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["HOME"] = _unpacked });
-        Assert.DoesNotContain("error:", output, StringComparison.Ordinal);
+        // The game's own error lines; the sound library's complaints about a machine without a sound card are not.
+        Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("error: ", StringComparison.Ordinal));
         Assert.True(PngImage.Load(shot).DistinctColours() > 16, scene + " looks blank");
     }
 
