@@ -2,16 +2,18 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Aquarium.Engine.Diagnostics;
 
 namespace Aquarium.Engine.Scene;
 
 /// <summary>
 /// The operations of a behaviour type that can be called by name: scheduled operations,
-/// animation events, button bindings and routines started by name. Built once per type, with
-/// reflection invokers that need no generated code (so they run ahead-of-time compiled too), so a
-/// call by name costs a dictionary look-up.
+/// animation events, button bindings and routines started by name. Built once per type, so a call
+/// by name costs a dictionary look-up: with delegates compiled up front where code can be
+/// generated (so playing allocates nothing), else with reflection invokers that need none.
 /// </summary>
 public sealed class OperationTable
 {
@@ -35,7 +37,7 @@ public sealed class OperationTable
                 if (!_byName.TryGetValue(m.Name, out var list)) _byName[m.Name] = list = [];
                 // An override in a derived type hides the base declaration of the same shape.
                 if (list.Exists(o => o.ArgumentType == argType)) continue;
-                list.Add(new Operation(m, argType));
+                list.Add(new Operation(m, argType, RuntimeFeature.IsDynamicCodeSupported));
             }
         }
     }
@@ -115,14 +117,35 @@ public sealed class OperationTable
     /// <summary>One callable operation.</summary>
     public sealed class Operation
     {
-        private readonly MethodInvoker _invoker;
+        private readonly Func<object, object?, object?> _call;
 
-        internal Operation(MethodInfo method, Type? argumentType)
+        internal Operation(MethodInfo method, Type? argumentType, bool compiled)
         {
             Method = method;
             ArgumentType = argumentType;
             ReturnsRoutine = typeof(IEnumerator).IsAssignableFrom(method.ReturnType);
-            _invoker = MethodInvoker.Create(method);
+            _call = compiled ? Compile(method, argumentType) : Invoker(method, argumentType);
+        }
+
+        private static Func<object, object?, object?> Compile(MethodInfo method, Type? argumentType)
+        {
+            var target = Expression.Parameter(typeof(object), "target");
+            var arg = Expression.Parameter(typeof(object), "arg");
+            var instance = Expression.Convert(target, method.DeclaringType!);
+            Expression call = argumentType is null
+                ? Expression.Call(instance, method)
+                : Expression.Call(instance, method, Expression.Convert(arg, argumentType));
+            Expression body = method.ReturnType == typeof(void)
+                ? Expression.Block(call, Expression.Constant(null))
+                : Expression.Convert(call, typeof(object));
+            return Expression.Lambda<Func<object, object?, object?>>(body, target, arg).Compile();
+        }
+
+        // Ahead of time: the invoker throws what the operation throws, unwrapped, like a direct call.
+        private static Func<object, object?, object?> Invoker(MethodInfo method, Type? argumentType)
+        {
+            var invoker = MethodInvoker.Create(method);
+            return argumentType is null ? (target, _) => invoker.Invoke(target) : (target, arg) => invoker.Invoke(target, arg);
         }
 
         public MethodInfo Method { get; }
@@ -136,8 +159,7 @@ public sealed class OperationTable
             if (ArgumentType is not null && argument is not null && !ArgumentType.IsInstanceOfType(argument))
                 argument = Convert.ChangeType(argument, ArgumentType, CultureInfo.InvariantCulture);
             if (ArgumentType is { IsValueType: true } && argument is null) argument = Zero(ArgumentType);
-            // The invoker throws what the operation throws, unwrapped, like a direct call.
-            return ArgumentType is null ? _invoker.Invoke(target) : _invoker.Invoke(target, argument);
+            return _call(target, argument);
         }
 
         // The value-type arguments an operation may take (see IsSupportedArgument).
