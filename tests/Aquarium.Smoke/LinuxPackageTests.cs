@@ -129,6 +129,26 @@ public sealed partial class LinuxPackageTests : IClassFixture<LinuxPackageBuild>
         Assert.Contains("6308 frames; the log and the data files are the same as recorded", output);
     }
 
+    [Fact]
+    public async Task The_native_compiled_game_refuses_an_unknown_component_type_with_its_file_and_line()
+    {
+        var prefab = Path.Combine(_game, "content", "prefabs", "CoinDisplay.yaml");
+        var lines = File.ReadAllLines(prefab);
+        Assert.Contains("type: Image,", lines[7], StringComparison.Ordinal);
+        lines[7] = lines[7].Replace("type: Image,", "type: Imag,", StringComparison.Ordinal);
+        File.WriteAllLines(prefab, lines);
+
+        var start = new ProcessStartInfo(Path.Combine(_game, "Aquarium")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--headless", "--frames", "2", "--data-dir", Path.Combine(_unpacked, "data") }) start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var error = await game.StandardError.ReadToEndAsync();
+        await game.WaitForExitAsync();
+        Assert.Equal(3, game.ExitCode);
+        Assert.Equal("Aquarium: content error: content/prefabs/CoinDisplay.yaml:8: unknown component type 'Imag'", error.Trim());
+        Assert.DoesNotContain("GameLoaded", await output, StringComparison.Ordinal);
+    }
+
     [SkippableTheory]
     [InlineData("Splash")]
     [InlineData("Intro")]
