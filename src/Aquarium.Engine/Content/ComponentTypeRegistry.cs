@@ -12,7 +12,7 @@ namespace Aquarium.Engine.Content;
 /// </summary>
 public sealed class ComponentTypeRegistry
 {
-    private const string Kept = "Every type here is a component, and the component class keeps these members on all of them.";
+    private const string Kept = "In a trimmed build only Register<T> adds types, and its T keeps these members; the assembly scan is marked unsafe to trim.";
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> _clashes = new(StringComparer.Ordinal);
     private readonly HashSet<Type> _registered = [];
