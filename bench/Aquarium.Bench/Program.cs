@@ -9,6 +9,8 @@ using Aquarium.Bench;
 //        Aquarium.Bench --resize [SCENE]   the longest frame when the window grows
 //        Aquarium.Bench --all [ROUNDS]      every benchmark (headless, then the window ones), one table of ratios and goals
 //        Aquarium.Bench --startup [ROUNDS]  first frame, main menu and peak memory against a bare window
+//        Aquarium.Bench --startup-packages DIR... [ROUNDS]  the same, plus frame times and a headless
+//                       replay, for unpacked packages (JIT, ReadyToRun, Native AOT) side by side
 //        Aquarium.Bench --bare-window WxH FRAMES  the bare window the start-up benchmark starts
 //        Aquarium.Bench --decoration    the decoration tank's rebuild and frame cost by number of fish
 //        Aquarium.Bench --picture-cache [ROUNDS]  size and decode time of the game's pictures per cache codec

@@ -17,7 +17,7 @@ public static class StartUpBenchmark
     /// <summary>Each play scene's peak memory is read from a start straight into it.</summary>
     public static readonly string[] PlayScenes = ["AquariumCleaning", "AquariumDecoration", "AquariumDoctor"];
 
-    internal sealed record Outcome(double FirstFrameMs, double MainMenuMs, double PeakMb, IReadOnlyList<(string Phase, double Ms)> Phases);
+    internal sealed record Outcome(double FirstFrameMs, double MainMenuMs, double PeakMb, IReadOnlyList<(string Phase, double Ms)> Phases, double FrameMs = double.NaN, double FrameP99Ms = double.NaN);
 
     public static int Run(TextWriter output, int rounds)
     {
@@ -144,6 +144,7 @@ public static class StartUpBenchmark
         var error = process.StandardError.ReadToEndAsync();
         long first = 0, menu = 0, peakKb = 0;
         var phases = new List<(string, double)>();
+        double frameMs = double.NaN, frameP99Ms = double.NaN;
         while (process.StandardOutput.ReadLine() is { } line)
         {
             if (!line.StartsWith("startup ", StringComparison.Ordinal)) continue;
@@ -153,10 +154,15 @@ public static class StartUpBenchmark
             else if (parts[1] == "peak-kb") peakKb = long.Parse(parts[2], CultureInfo.InvariantCulture);
             if (parts[1] == "phase") phases.Add((parts[2], DrawBenchmark.Milliseconds(long.Parse(parts[3], CultureInfo.InvariantCulture) - t0)));
             else if (parts[1] is "first-frame" or "scene") phases.Add((parts[1] == "scene" ? "sharp-" + parts[2] : parts[1], DrawBenchmark.Milliseconds(long.Parse(parts[^1], CultureInfo.InvariantCulture) - t0)));
+            else if (parts[1] == "frame-ms")
+            {
+                frameMs = double.Parse(parts[2], CultureInfo.InvariantCulture);
+                frameP99Ms = double.Parse(parts[3], CultureInfo.InvariantCulture);
+            }
         }
         process.WaitForExit();
         if (process.ExitCode != 0 || first == 0 || peakKb == 0 || (scene is not null && menu == 0))
             throw new InvalidOperationException($"{Path.GetFileName(assembly)} exited with {process.ExitCode} without its report: {error.Result}");
-        return new Outcome(DrawBenchmark.Milliseconds(first - t0), scene is null ? double.NaN : DrawBenchmark.Milliseconds(menu - t0), peakKb / 1024.0, phases);
+        return new Outcome(DrawBenchmark.Milliseconds(first - t0), scene is null ? double.NaN : DrawBenchmark.Milliseconds(menu - t0), peakKb / 1024.0, phases, frameMs, frameP99Ms);
     }
 }

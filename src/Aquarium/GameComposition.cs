@@ -9,6 +9,7 @@ using Aquarium.Engine.Platform;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.Storage;
 using Aquarium.Engine.UI;
+using Aquarium.Game;
 using Aquarium.Game.Frame;
 using Aquarium.Game.Parents;
 using Aquarium.Game.Rewards;
@@ -98,7 +99,7 @@ public static class GameComposition
     private static ContentCatalogue NewCatalogue(string? contentRoot)
     {
         var catalogue = new ContentCatalogue(contentRoot);
-        catalogue.ComponentTypes.Register(typeof(MenuManager).Assembly);
+        GameComponentTypes.RegisterAll(catalogue.ComponentTypes);
         catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
             (_, fullPath) => Clips.GetOrAdd(fullPath, RenderClip));
         var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);

@@ -6,8 +6,9 @@ namespace Aquarium;
 
 /// <summary>
 /// For the start-up benchmark: prints the monotonic clock when the first frame is presented and
-/// when each scene first shows a settled frame (every picture at its final sharpness), and the
-/// peak memory at exit, and the clock at each phase of the start-up on the way (`phase NAME T`).
+/// when each scene first shows a settled frame (every picture at its final sharpness), the clock at
+/// each phase of the start-up on the way (`phase NAME T`), and at exit the peak memory and the frame
+/// times once the first scene settled (median and 99th percentile).
 /// The benchmark reads the same clock before it starts the process.
 /// </summary>
 public sealed class StartUpReport
@@ -18,6 +19,10 @@ public sealed class StartUpReport
     private readonly Func<bool> _settled;
     private bool _firstFrameSeen;
     private string? _reportedScene;
+    // Set aside at start, so timing frames allocates nothing while they run.
+    private readonly long[] _frameTicks = new long[8192];
+    private int _frames;
+    private long _lastFrame;
 
     public StartUpReport(TextWriter output, Func<bool> settled)
     {
@@ -44,6 +49,8 @@ public sealed class StartUpReport
             _firstFrameSeen = true;
             Write(string.Create(CultureInfo.InvariantCulture, $"first-frame {now}"));
         }
+        if (_reportedScene is not null && _frames < _frameTicks.Length) _frameTicks[_frames++] = now - _lastFrame;
+        _lastFrame = now;
         var scene = world.Scenes.ActiveSceneName;
         if (scene.Length > 0 && scene != _reportedScene && _settled())
         {
@@ -57,7 +64,13 @@ public sealed class StartUpReport
     {
         using var self = Process.GetCurrentProcess();
         Write(string.Create(CultureInfo.InvariantCulture, $"peak-kb {self.PeakWorkingSet64 / 1024}"));
+        if (_frames == 0) return;
+        Array.Sort(_frameTicks, 0, _frames);
+        Write(string.Create(CultureInfo.InvariantCulture, $"frame-ms {FrameMs(0.5):F3} {FrameMs(0.99):F3}"));
     }
+
+    private double FrameMs(double fraction) =>
+        _frameTicks[(int)Math.Min(_frames - 1, Math.Floor(fraction * _frames))] * 1000.0 / Stopwatch.Frequency;
 
     private void Write(string line)
     {

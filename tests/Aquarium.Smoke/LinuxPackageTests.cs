@@ -118,6 +118,58 @@ public sealed partial class LinuxPackageTests : IClassFixture<LinuxPackageBuild>
     }
 
     [Fact]
+    public void The_native_compiled_game_plays_the_recorded_cleaning_game_to_the_same_log_and_save_bytes()
+    {
+        // Compiled ahead of time: no managed game assembly ships, the launcher is the game.
+        Assert.False(File.Exists(Path.Combine(_game, "Aquarium.dll")), "the Linux package is not the Native AOT build");
+        var recording = Path.Combine(AppContext.BaseDirectory, "Replays", "whole-cleaning.rec");
+        var output = Run(Path.Combine(_game, "Aquarium"), ["--replay", recording, "--headless", "--data-dir", Path.Combine(_unpacked, "replay")],
+            env: new() { ["PATH"] = _unpacked, ["HOME"] = _unpacked });
+        Assert.Contains("Game Over", output);
+        Assert.Contains("6308 frames; the log and the data files are the same as recorded", output);
+    }
+
+    [Fact]
+    public async Task The_native_compiled_game_refuses_an_unknown_component_type_with_its_file_and_line()
+    {
+        var prefab = Path.Combine(_game, "content", "prefabs", "CoinDisplay.yaml");
+        var lines = File.ReadAllLines(prefab);
+        Assert.Contains("type: Image,", lines[7], StringComparison.Ordinal);
+        lines[7] = lines[7].Replace("type: Image,", "type: Imag,", StringComparison.Ordinal);
+        File.WriteAllLines(prefab, lines);
+
+        var start = new ProcessStartInfo(Path.Combine(_game, "Aquarium")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--headless", "--frames", "2", "--data-dir", Path.Combine(_unpacked, "data") }) start.ArgumentList.Add(a);
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var error = await game.StandardError.ReadToEndAsync();
+        await game.WaitForExitAsync();
+        Assert.Equal(3, game.ExitCode);
+        Assert.Equal("Aquarium: content error: content/prefabs/CoinDisplay.yaml:8: unknown component type 'Imag'", error.Trim());
+        Assert.DoesNotContain("GameLoaded", await output, StringComparison.Ordinal);
+    }
+
+    [SkippableTheory]
+    [InlineData("Splash")]
+    [InlineData("Intro")]
+    [InlineData("MainScene")]
+    [InlineData("AquariumCleaning")]
+    [InlineData("AquariumDecoration")]
+    [InlineData("AquariumDoctor")]
+    [InlineData("Gallery")]
+    public void Every_scene_runs_in_the_native_compiled_game_without_an_error(string scene)
+    {
+        Skip.If(_display.Name is null, _display.Problem);
+        var shot = Path.Combine(_unpacked, scene + ".png");
+        var output = Run(Path.Combine(_game, "Aquarium"),
+            ["--scene", scene, "--frames", "90", "--screenshot", shot, "--window", "800x600", "--data-dir", Path.Combine(_unpacked, "data-" + scene), "--cache-dir", Path.Combine(_unpacked, "cache")],
+            _display.Name, env: new() { ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["HOME"] = _unpacked });
+        // The game's own error lines; the sound library's complaints about a machine without a sound card are not.
+        Assert.DoesNotContain(output.Split('\n'), l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.True(PngImage.Load(shot).DistinctColours() > 16, scene + " looks blank");
+    }
+
+    [Fact]
     public void Install_puts_the_game_in_the_menu_by_its_full_path_and_remove_takes_it_out()
     {
         var data = Path.Combine(_unpacked, "xdg data");

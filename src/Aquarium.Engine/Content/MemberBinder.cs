@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Aquarium.Engine.Content;
@@ -10,10 +11,11 @@ namespace Aquarium.Engine.Content;
 /// </summary>
 internal sealed class MemberBinder
 {
+    private const DynamicallyAccessedMemberTypes Bound = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
     private static readonly ConcurrentDictionary<Type, MemberBinder> Cache = new();
     private readonly Dictionary<string, Member> _members = new(StringComparer.Ordinal);
 
-    private MemberBinder(Type type)
+    private MemberBinder([DynamicallyAccessedMembers(Bound)] Type type)
     {
         foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
             if (p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0)
@@ -22,7 +24,8 @@ internal sealed class MemberBinder
             if (!f.IsInitOnly) _members[f.Name] = new Member(f.Name, f.FieldType, f.SetValue);
     }
 
-    public static MemberBinder For(Type type) => Cache.GetOrAdd(type, t => new MemberBinder(t));
+    public static MemberBinder For([DynamicallyAccessedMembers(Bound)] Type type) =>
+        Cache.TryGetValue(type, out var binder) ? binder : Cache.GetOrAdd(type, new MemberBinder(type));
 
     public Member? Find(string name)
     {

@@ -47,7 +47,7 @@ internal sealed class ValueConverter
         else if (type == typeof(OperationBinding)) set(Binding(node, site));
         else if (type == typeof(GameObject)) AssignObject(node, site, set);
         else if (typeof(Component).IsAssignableFrom(type)) AssignComponent(type, node, site, set);
-        else if (type.IsArray && type.GetArrayRank() == 1) AssignArray(type.GetElementType()!, node, site, set);
+        else if (type.IsArray && type.GetArrayRank() == 1) AssignArray(type, node, site, set);
         else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) AssignList(type, node, site, set);
         else if (_catalogue.HasLoaderFor(type)) set(Asset(type, node, site));
         else throw Error(site.File, node, $"{site.What} is a {type.Name}, which content files can't set");
@@ -100,10 +100,12 @@ internal sealed class ValueConverter
         });
     }
 
-    private void AssignArray(Type element, YamlNode node, FieldSite site, Action<object?> set)
+    private void AssignArray(Type arrayType, YamlNode node, FieldSite site, Action<object?> set)
     {
+        var element = arrayType.GetElementType()!;
         var seq = Sequence(site.File, node, site.What);
-        var array = Array.CreateInstance(element, seq.Children.Count);
+        // From the field's own array type, which exists compiled ahead of time too.
+        var array = Array.CreateInstanceFromArrayType(arrayType, seq.Children.Count);
         set(array);
         for (var i = 0; i < seq.Children.Count; i++)
         {
@@ -116,14 +118,17 @@ internal sealed class ValueConverter
     {
         var element = listType.GetGenericArguments()[0];
         var seq = Sequence(site.File, node, site.What);
-        var list = (IList)Activator.CreateInstance(listType, seq.Children.Count)!;
-        var blank = element.IsValueType ? Activator.CreateInstance(element) : null;
-        for (var i = 0; i < seq.Children.Count; i++) list.Add(blank);
+        var list = ComponentLists.New(listType)
+            ?? throw Error(site.File, node, $"{site.What}: a list of {element.Name} is not known to the game (ComponentLists.Register)");
         set(list);
+        // References may resolve later, so they get their places now; values (numbers, colours,
+        // vectors) are converted at once, in order.
+        if (!element.IsValueType)
+            for (var i = 0; i < seq.Children.Count; i++) list.Add(null);
         for (var i = 0; i < seq.Children.Count; i++)
         {
             var index = i;
-            Assign(element, seq.Children[i], site with { What = $"{site.What}[{i}]" }, v => list[index] = v);
+            Assign(element, seq.Children[i], site with { What = $"{site.What}[{i}]" }, element.IsValueType ? v => list.Add(v) : v => list[index] = v);
         }
     }
 

@@ -1,10 +1,23 @@
+using System.Diagnostics.CodeAnalysis;
 using Aquarium.Engine.Diagnostics;
 
 namespace Aquarium.Engine.Scene;
 
 /// <summary>A part of a scene object. Behaviours add the engine callbacks.</summary>
+/// <remarks>
+/// Scene data, clips, bindings by name and cloning reach a component's members by reflection; the
+/// annotation keeps those members on every component type when the game is trimmed or compiled ahead.
+/// </remarks>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>What the engine reads of a component type by reflection.</summary>
+    public const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicProperties
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private GameObject? _gameObject;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Aquarium.Engine.Scene;
@@ -75,7 +76,7 @@ internal static class ObjectCloner
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var copy = NewListLike(value);
                 foreach (var e in list) copy.Add(e is null ? null : MapValue(e, map));
                 return copy;
             }
@@ -92,7 +93,12 @@ internal static class ObjectCloner
         }
     }
 
+    private static IList NewListLike(object list) => ComponentLists.New(list.GetType())
+        ?? throw new InvalidOperationException($"A list of {list.GetType().GetGenericArguments()[0].Name} can't be copied: it is not in ComponentLists");
+
     // Fields the game and the interface layer declare; the engine's own bookkeeping is reset instead.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types and their bases keep all fields by the component class's annotation.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component types and their bases keep all fields by the component class's annotation.")]
     private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, t =>
     {
         var list = new List<FieldInfo>();

@@ -1,23 +1,29 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Aquarium.Engine.Diagnostics;
 
 namespace Aquarium.Engine.Scene;
 
 /// <summary>
 /// The operations of a behaviour type that can be called by name: scheduled operations,
-/// animation events, button bindings and routines started by name. Built once per type, with
-/// compiled delegates, so a call by name costs a dictionary look-up.
+/// animation events, button bindings and routines started by name. Built once per type, so a call
+/// by name costs a dictionary look-up: with delegates compiled up front where code can be
+/// generated (so playing allocates nothing), else with reflection invokers that need none.
 /// </summary>
 public sealed class OperationTable
 {
     private static readonly ConcurrentDictionary<Type, OperationTable> Cache = new();
     private readonly Dictionary<string, List<Operation>> _byName = new(StringComparer.Ordinal);
 
-    private OperationTable(Type type)
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types are behaviours too, and the component class keeps every method of its subclasses.")]
+    private OperationTable([DynamicallyAccessedMembers(Methods)] Type type)
     {
         for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
         {
@@ -31,12 +37,13 @@ public sealed class OperationTable
                 if (!_byName.TryGetValue(m.Name, out var list)) _byName[m.Name] = list = [];
                 // An override in a derived type hides the base declaration of the same shape.
                 if (list.Exists(o => o.ArgumentType == argType)) continue;
-                list.Add(new Operation(m, argType));
+                list.Add(new Operation(m, argType, RuntimeFeature.IsDynamicCodeSupported));
             }
         }
     }
 
-    public static OperationTable For(Type type) => Cache.GetOrAdd(type, t => new OperationTable(t));
+    public static OperationTable For([DynamicallyAccessedMembers(Methods)] Type type) =>
+        Cache.TryGetValue(type, out var table) ? table : Cache.GetOrAdd(type, new OperationTable(type));
 
     public bool Has(string name) => _byName.ContainsKey(name);
 
@@ -112,11 +119,16 @@ public sealed class OperationTable
     {
         private readonly Func<object, object?, object?> _call;
 
-        internal Operation(MethodInfo method, Type? argumentType)
+        internal Operation(MethodInfo method, Type? argumentType, bool compiled)
         {
             Method = method;
             ArgumentType = argumentType;
             ReturnsRoutine = typeof(IEnumerator).IsAssignableFrom(method.ReturnType);
+            _call = compiled ? Compile(method, argumentType) : Invoker(method, argumentType);
+        }
+
+        private static Func<object, object?, object?> Compile(MethodInfo method, Type? argumentType)
+        {
             var target = Expression.Parameter(typeof(object), "target");
             var arg = Expression.Parameter(typeof(object), "arg");
             var instance = Expression.Convert(target, method.DeclaringType!);
@@ -126,7 +138,14 @@ public sealed class OperationTable
             Expression body = method.ReturnType == typeof(void)
                 ? Expression.Block(call, Expression.Constant(null))
                 : Expression.Convert(call, typeof(object));
-            _call = Expression.Lambda<Func<object, object?, object?>>(body, target, arg).Compile();
+            return Expression.Lambda<Func<object, object?, object?>>(body, target, arg).Compile();
+        }
+
+        // Ahead of time: the invoker throws what the operation throws, unwrapped, like a direct call.
+        private static Func<object, object?, object?> Invoker(MethodInfo method, Type? argumentType)
+        {
+            var invoker = MethodInvoker.Create(method);
+            return argumentType is null ? (target, _) => invoker.Invoke(target) : (target, arg) => invoker.Invoke(target, arg);
         }
 
         public MethodInfo Method { get; }
@@ -139,9 +158,12 @@ public sealed class OperationTable
         {
             if (ArgumentType is not null && argument is not null && !ArgumentType.IsInstanceOfType(argument))
                 argument = Convert.ChangeType(argument, ArgumentType, CultureInfo.InvariantCulture);
-            if (ArgumentType is { IsValueType: true } && argument is null)
-                argument = Activator.CreateInstance(ArgumentType);
+            if (ArgumentType is { IsValueType: true } && argument is null) argument = Zero(ArgumentType);
             return _call(target, argument);
         }
+
+        // The value-type arguments an operation may take (see IsSupportedArgument).
+        private static object Zero(Type type) =>
+            type == typeof(int) ? 0 : type == typeof(float) ? 0f : type == typeof(double) ? 0d : false;
     }
 }

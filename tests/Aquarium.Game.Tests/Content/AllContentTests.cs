@@ -24,7 +24,7 @@ public sealed class AllContentTests
     private static ContentCatalogue GameCatalogue(string root)
     {
         var catalogue = new ContentCatalogue(root);
-        catalogue.ComponentTypes.Register(typeof(GlobalVariables).Assembly);
+        GameComponentTypes.RegisterAll(catalogue.ComponentTypes);
         catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
             (_, path) => Synthesizer.Render(SoundRecipeLoader.Load(path)));
         var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);
