@@ -109,8 +109,10 @@ public sealed class SewingTests
         Assert.Equal("Empty", sewing.woundAnimationHolder!.GetComponent<Animator>()!.CurrentStateName);
     }
 
-    [Fact]
-    public void A_wound_sewn_last_pays_the_doctor_reward_once()
+    [Theory]
+    [InlineData("ButtonDone")]
+    [InlineData("ButtonExit")]
+    public void A_wound_sewn_last_pays_at_once_but_shows_success_only_once_the_panel_is_closed(string button)
     {
         using var game = OpenPanel(hammerFirst: true);
         Assert.Equal(2, game.Level.itemsUsedCounter);
@@ -119,8 +121,18 @@ public sealed class SewingTests
         game.RunFor(3f);
         Assert.Equal(3, game.Level.itemsUsedCounter);
         Assert.Equal(55, GlobalVariables.coins);
+        Assert.True(game.IsOpen("SewingWound"));
+        Assert.False(game.IsOpen("PopUpDialog"));
+
+        game.Game.Click(DoctorChild.SewingPath + "/AnimationHolder/Body/" + button);
+        game.RunFor(0.5f);
+        Assert.False(game.IsOpen("SewingWound"));
         Assert.True(game.IsOpen("PopUpDialog"));
+        Assert.Equal("Success!", game.Game.Get<Text>("Canvas/" + MenuManager.DialogTitlePath).text);
         Assert.Equal("You have earned 5 coins. Now you have: 55 coins.", game.Game.Get<Text>("Canvas/" + MenuManager.DialogTextPath).text);
+        game.RunFor(3f);
+        Assert.Equal(55, GlobalVariables.coins);
+        Assert.Equal("55", game.Game.Get<Text>("Canvas/Coins/Text").text);
         Assert.Equal("ItemDoneAnimation", game.Tool("Needle").finishedUsingItemMarkHolder!.GetComponent<Animator>()!.CurrentStateName);
     }
 
