@@ -112,9 +112,9 @@ public sealed class HoldToolTests
         Assert.All(spray.indicatorImagesObjects, m => Assert.True(m.ActiveSelf));
         Assert.Equal("SprayShake", spray.anim!.CurrentStateName);
         game.CarryTo(cut, 0.1f);
-        game.HoldOver(cut, 0.8f);
+        game.HoldOver(cut, 1.2f);
         Assert.False(spray.itemsDone[0]);
-        Assert.InRange(image.color.A, 0.45f, 0.4999f);
+        Assert.True(image.color.A is > 0.45f and < 0.5f, $"alpha {image.color.A} just below half");
 
         game.RunUntil(() => spray.itemsDone[0], 2f, "the cut is treated");
         Assert.Equal(0f, image.color.A);
