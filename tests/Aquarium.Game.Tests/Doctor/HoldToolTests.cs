@@ -152,6 +152,35 @@ public sealed class HoldToolTests
         Assert.True(ointment.inactiveItemGraphicsHoler!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Sponge", 1, "Sponge", 3)]
+    [InlineData("Spray", 3, "Spray", 4)]
+    [InlineData("Dryer", 3, "Dryer", 1)]
+    public void The_tools_sound_plays_while_it_works_and_stops_when_the_spot_is_done_though_the_tool_stays_on_it(string name, int patient, string sound, int seed)
+    {
+        using var game = new DoctorGame(seed);
+        game.ChoosePatient(patient);
+        var tool = game.Tool(name);
+        // With a second spot still to do, the tool stays in the hand when the first is done.
+        Assert.True(tool.targetItems.Count >= 2);
+        var spot = tool.targetItems[0];
+        game.Press(name);
+        game.CarryTo(spot, 0.1f);
+        var heard = false;
+        for (var frame = 0; frame < 600 && !tool.itemsDone[0]; frame++)
+        {
+            if (tool.rub) game.Rub(spot, 2f / 60f);
+            else game.HoldOver(spot, 1f / 60f);
+            heard |= SoundManager.IsSoundPlaying(sound);
+        }
+        Assert.True(heard, sound + " plays while the tool works");
+        Assert.True(tool.itemsDone[0]);
+        if (tool.rub) game.Rub(spot, 0.05f);
+        else game.HoldOver(spot, 0.05f);
+        Assert.False(SoundManager.IsSoundPlaying(sound));
+        game.Lift();
+    }
+
     [Fact]
     public void The_reward_is_paid_once_and_finished_tools_used_again_pay_nothing_more()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
@@ -56,15 +57,47 @@ public sealed class SewingTests
         using var game = OpenPanel();
         var sewing = game.Sewing();
         var camera = game.World.RequireService<Camera>();
-        game.MoveFinger(new System.Numerics.Vector2(game.Finger.X, game.World.Screen.Height - 5f), 0.2f);
+        game.MoveFinger(new Vector2(game.Finger.X, game.World.Screen.Height - 5f), 0.2f);
         game.RunFor(1f);
         var needleY = camera.WorldToScreen2(sewing.needle!.Transform.Position).Y;
         Assert.InRange(needleY, 0.78f * game.World.Screen.Height - 2f, 0.78f * game.World.Screen.Height + 2f);
 
         // A jump across the panel: the needle is more than 2 units behind, so its tip is off.
-        game.Game.Host.PointerMove(game.FingerForTipOn(Zone(game, 2, 2)) + new System.Numerics.Vector2(0f, -300f));
+        game.Game.Host.PointerMove(game.FingerForTipOn(Zone(game, 2, 2)) + new Vector2(0f, -300f));
         game.Step();
         Assert.False(sewing.needle.GetComponent<BoxCollider2D>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1.9f, true)]
+    [InlineData(2.1f, false)]
+    public void The_needle_sews_only_within_2_units_of_the_finger(float behind, bool sews)
+    {
+        using var game = OpenPanel();
+        var needle = game.Sewing().needle!;
+        var tip = needle.GetComponent<BoxCollider2D>()!;
+        var camera = game.World.RequireService<Camera>();
+        float Behind() => Vector2.Distance(new Vector2(needle.Transform.Position.X, needle.Transform.Position.Y),
+            new Vector2(camera.ScreenToWorldPoint(new Vector3(game.Finger, 0f)).X, camera.ScreenToWorldPoint(new Vector3(game.Finger, 0f)).Y));
+        var rest = new Vector2(game.World.Screen.Width * 0.4f, game.World.Screen.Height * 0.4f);
+        void Settle()
+        {
+            game.MoveFinger(rest, 0.2f);
+            game.RunFor(1f);
+        }
+        // A flick of the finger: the needle follows a share of the way each frame. The share is
+        // measured once, so the second flick leaves the needle the asked distance behind.
+        var unitsToPixels = game.World.Screen.Height / 10f;
+        Settle();
+        game.Game.Host.PointerMove(rest + new Vector2(3f * unitsToPixels, 0f));
+        game.Step();
+        var kept = Behind() / 3f;
+        Settle();
+        game.Game.Host.PointerMove(rest + new Vector2(behind / kept * unitsToPixels, 0f));
+        game.Step();
+
+        Assert.Equal(behind, Behind(), 2);
+        Assert.Equal(sews, tip.Enabled);
     }
 
     [Fact]

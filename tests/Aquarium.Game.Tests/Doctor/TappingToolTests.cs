@@ -114,7 +114,7 @@ public sealed class TappingToolTests
     }
 
     [Fact]
-    public void Dropped_before_the_swab_is_done_the_swab_blinks_and_the_hammer_flies_home_unsettled()
+    public void Carried_over_its_spot_before_the_swab_is_done_the_swab_blinks_until_the_hammer_leaves_and_the_hammer_flies_home_unsettled()
     {
         using var game = new DoctorGame();
         game.ChoosePatient(5);
@@ -122,6 +122,10 @@ public sealed class TappingToolTests
         game.Press("ReflexHammer");
         game.CarryTo(hammer.targetItems[0], 0.3f);
         Assert.Equal("ItemBlinking", game.Tool("Swab").anim!.CurrentStateName);
+        // Carried away again, the hammer calms the swab.
+        game.MoveFinger(game.ScreenOf(hammer.targetItems[0]) + new System.Numerics.Vector2(0f, 400f));
+        game.RunFor(0.3f);
+        Assert.Equal("SwabIdle", game.Tool("Swab").anim!.CurrentStateName);
         game.Lift();
         game.WaitHome("ReflexHammer");
         Assert.False(hammer.readyForTapping);
