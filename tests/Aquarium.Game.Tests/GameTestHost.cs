@@ -18,12 +18,12 @@ public sealed class GameTestHost : IDisposable
     /// <summary>How long a scene start takes to uncover the screen.</summary>
     public const float TransitionSeconds = 0.6f;
 
-    public GameTestHost(string? dataDirectory = null, int width = 1920, int height = 1080)
+    public GameTestHost(string? dataDirectory = null, int width = 1920, int height = 1080, string? contentRoot = null)
     {
         GameStatics.ResetAll();
         Host = new HeadlessHost(seed: 1, dataDirectory: dataDirectory, width: width, height: height);
         Platform = new RecordingPlatform(Host.DataDirectory, Host.World.Log);
-        Catalogue = GameComposition.Configure(Host.World, new GameSetup { DataDirectory = Host.DataDirectory, Platform = Platform });
+        Catalogue = GameComposition.Configure(Host.World, new GameSetup { DataDirectory = Host.DataDirectory, Platform = Platform, ContentRoot = contentRoot });
     }
 
     public HeadlessHost Host { get; }

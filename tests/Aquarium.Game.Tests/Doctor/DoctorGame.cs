@@ -18,9 +18,9 @@ internal sealed class DoctorGame : IDisposable
     public const string Scene = "AquariumDoctor";
     public const string CarouselPath = "Canvas/CharacterSelect/Window/Characters";
 
-    public DoctorGame(int seed = 1, int width = 1920, int height = 1080)
+    public DoctorGame(int seed = 1, int width = 1920, int height = 1080, string? contentRoot = null)
     {
-        Game = new GameTestHost(width: width, height: height);
+        Game = new GameTestHost(width: width, height: height, contentRoot: contentRoot);
         Game.World.Random.Seed(seed);
         Game.LoadScene(Scene);
     }
