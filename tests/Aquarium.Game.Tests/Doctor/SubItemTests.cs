@@ -1,5 +1,7 @@
 using Aquarium.Engine.Animation;
+using Aquarium.Engine.UI;
 using Aquarium.Game.Doctor;
+using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Tests.Doctor;
 
@@ -76,5 +78,32 @@ public sealed class SubItemTests
         Assert.Equal(1, game.Level.itemsUsedCounter);
         Assert.True(done.ActiveSelf);
         Assert.Equal("ItemDoneAnimation", mark.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_throat_sprayed_last_pays_at_once_and_shows_success_once_the_throat_pop_up_is_closed()
+    {
+        using var game = new DoctorGame(seed: 1);
+        game.ChoosePatient(4);
+        game.DropOn("Thermometer", game.Tool("Thermometer").targetItems[0]);
+        game.ChooseEntry("PopUpThermometers", "Thermometers", "Thermometer2");
+        game.RunUntil(() => game.Level.itemsUsedCounter == 1, 4f, "the thermometer has measured");
+        game.WaitHome("Thermometer");
+        DoctorSecondHalfPlayThroughTests.PlasterBothScrapes(game);
+        game.EarnInBubbleGame("Flashlight");
+        game.DropOn("Flashlight", game.Tool("Flashlight").targetItems[0]);
+        DoctorSecondHalfPlayThroughTests.SprayThroat(game);
+        game.RunFor(1f);
+
+        Assert.Equal(3, game.Level.itemsUsedCounter);
+        Assert.Equal(55, GlobalVariables.coins);
+        Assert.True(game.IsOpen("PopUpThroat"));
+        Assert.False(game.IsOpen("PopUpDialog"));
+        game.Game.Click(Body + "Button/ButtonDone");
+        game.RunFor(0.5f);
+        Assert.False(game.IsOpen("PopUpThroat"));
+        Assert.True(game.IsOpen("PopUpDialog"));
+        Assert.Equal("Success!", game.Game.Get<Text>("Canvas/" + MenuManager.DialogTitlePath).text);
+        Assert.Equal(55, GlobalVariables.coins);
     }
 }
