@@ -55,6 +55,25 @@ public sealed class DoctorJumpTests : IDisposable
     }
 
     [Fact]
+    public void The_reflex_hammer_is_carried_onto_its_spot_after_the_swab_is_put_to_done_and_tapped_until_the_spot_is_done()
+    {
+        Open(5, "ReflexHammer");
+        var hammer = _game.Get<TapingItem>("Canvas/Tools/ReflexHammer");
+        Assert.True(_game.Get<HoldItemOverItem>("Canvas/Tools/Swab").CheckIfAllItemsAreFinished());
+        Assert.True(_game.RunUntil(() => hammer.readyForTapping, 3f), "the hammer settles on its spot");
+        Assert.True(_game.RunUntil(() => hammer.itemsDone[0], 6f), "three taps finish the spot");
+    }
+
+    [Fact]
+    public void The_needle_is_dropped_on_the_wound_and_the_scripted_finger_sews_all_three_guides()
+    {
+        Open(5, "Needle");
+        var needle = _game.Get<HoldItemOverItem>("Canvas/Tools/Needle");
+        Assert.True(_game.RunUntil(() => NeedleControls.needleControls is { threadsPatched: 3 }, 15f), "three stitches");
+        Assert.True(_game.RunUntil(() => needle.itemsDone[0], 2f), "the wound is sewn");
+    }
+
+    [Fact]
     public void A_tool_the_patient_does_not_have_is_reported()
     {
         Open(1, "Needle");
