@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aquarium.Engine.Animation;
+using Aquarium.Engine.UI;
 using Aquarium.Game.Doctor;
 using Aquarium.Game.Frame;
 
@@ -179,6 +180,49 @@ public sealed class HoldToolTests
         else game.HoldOver(spot, 0.05f);
         Assert.False(SoundManager.IsSoundPlaying(sound));
         game.Lift();
+    }
+
+    [Fact]
+    public void The_spray_mists_only_over_a_cut_still_to_do()
+    {
+        using var game = new DoctorGame(seed: 4);
+        game.ChoosePatient(3);
+        var spray = game.Tool("Spray");
+        var mist = game.ToolObject("Spray").Transform.Find("ParticleHolder")!.GameObject.GetComponent<UIParticleEffect>()!;
+        var cut = spray.targetItems[0];
+
+        game.Press("Spray");
+        Assert.Equal("CharacterIdle", game.PatientAnimator.CurrentStateName);
+        Assert.False(mist.isPlaying);
+        game.CarryTo(cut, 0.2f);
+        Assert.True(mist.isPlaying);
+        game.MoveFinger(game.ScreenOf(cut) + new Vector2(0f, 400f));
+        game.RunFor(0.3f);
+        Assert.False(mist.isPlaying);
+
+        game.CarryTo(cut, 0.1f);
+        game.RunUntil(() => spray.itemsDone[0], 4f, "the cut is treated");
+        Assert.False(mist.isPlaying);
+        // Back over the done cut: no mist.
+        game.MoveFinger(game.ScreenOf(cut) + new Vector2(0f, 400f));
+        game.CarryTo(cut, 0.2f);
+        Assert.False(mist.isPlaying);
+        game.Lift();
+    }
+
+    [Fact]
+    public void The_dryer_blows_warm_air_from_the_grab_until_it_is_let_go()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(3);
+        var air = game.ToolObject("Dryer").Transform.Find("ParticleHolder")!.GameObject.GetComponent<UIParticleEffect>()!;
+        Assert.False(air.isPlaying);
+        game.Press("Dryer");
+        Assert.True(air.isPlaying);
+        game.MoveFinger(game.ScreenOf(game.Tool("Dryer").targetItems[0]));
+        Assert.True(air.isPlaying);
+        game.Lift();
+        Assert.False(air.isPlaying);
     }
 
     [Fact]

@@ -133,6 +133,30 @@ public sealed class TappingToolTests
     }
 
     [Fact]
+    public void The_hammer_draws_the_fin_or_the_tail_and_shows_its_spots_ring_only_while_it_is_held()
+    {
+        var drawn = new HashSet<string>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            using var game = new DoctorGame(seed);
+            game.ChoosePatient(5);
+            game.Step();
+            var hammer = game.ToolObject("ReflexHammer").GetComponent<TapingItem>()!;
+            var spot = Assert.Single(hammer.targetItems);
+            drawn.Add(spot.Name);
+            var other = spot.Name == "Fin" ? "Canvas/Injuries/TailReflex/Tail" : "Canvas/Injuries/FinReflex/Fin";
+            Assert.Null(game.World.Find(other));
+            var ring = spot.Transform.Find("Hint")!.GameObject;
+            Assert.False(ring.ActiveSelf);
+            game.Press("ReflexHammer");
+            Assert.True(ring.ActiveSelf);
+            game.Lift();
+            Assert.False(ring.ActiveSelf);
+        }
+        Assert.Equal(["Fin", "Tail"], drawn.Order());
+    }
+
+    [Fact]
     public void A_hammer_with_two_spots_counts_its_taps_anew_on_the_second()
     {
         var (game, hammer) = DolphinWithSwabDone();
