@@ -101,6 +101,48 @@ public sealed class SewingTests
     }
 
     [Fact]
+    public void After_the_third_stitch_the_success_burst_plays_the_done_button_shows_at_0_2_s_the_tools_unlock_at_0_9_s_and_the_game_ends_at_2_4_s()
+    {
+        using var game = OpenPanel();
+        var needle = game.Tool("Needle");
+        var sewing = game.Sewing();
+        game.SewGuide(sewing.threads[0], lift: false);
+        game.SewGuide(sewing.threads[1], lift: false);
+        var cheer = game.Level.successParticleHolder!.GetComponentInChildren<UIParticleEffect>()!;
+        cheer.Stop();
+        cheer.Clear();
+        game.GuideTipTo(Zone(game, 2, 1));
+        var to = game.FingerForTipOn(Zone(game, 2, 2));
+        for (var frame = 0; frame < 120 && sewing.threadsPatched < 3; frame++)
+        {
+            game.Game.Host.PointerMove(game.Finger + (to - game.Finger) * 0.2f);
+            game.Step();
+        }
+        Assert.Equal(3, sewing.threadsPatched);
+        var doneButton = DoctorChild.SewingPath + "/AnimationHolder/Body/ButtonDone";
+        bool DoneShown() => game.World.Find(doneButton) is not null;
+        bool Finished() => game.Log.Any(l => l.Contains("Game finished!", StringComparison.Ordinal));
+        var hammer = game.DragOf("ReflexHammer");
+        Assert.True(cheer.isPlaying || cheer.AliveCount > 0, "the success burst");
+        Assert.False(DoneShown());
+
+        game.RunFor(0.15f);
+        Assert.False(DoneShown());
+        Assert.False(needle.itemsDone[0]);
+        game.RunFor(0.1f);
+        Assert.True(DoneShown());
+        Assert.True(needle.itemsDone[0]);
+        game.RunFor(0.5f);
+        Assert.False(hammer.Enabled);
+        game.RunFor(0.2f);
+        Assert.True(hammer.Enabled);
+        game.RunFor(1.35f);
+        Assert.False(Finished());
+        game.RunFor(0.2f);
+        Assert.True(Finished());
+    }
+
+    [Fact]
     public void The_wound_closes_in_the_order_of_the_stitches_whatever_guide_is_sewn()
     {
         using var game = OpenPanel();
