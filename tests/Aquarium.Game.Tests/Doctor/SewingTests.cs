@@ -198,6 +198,9 @@ public sealed class SewingTests
         Assert.Equal(55, GlobalVariables.coins);
         Assert.True(game.IsOpen("SewingWound"));
         Assert.False(game.IsOpen("PopUpDialog"));
+        // Done at once: the hand is put away and the way to the next patient is back.
+        Assert.Null(game.World.Find("Canvas/DoctorTutorial"));
+        Assert.True(game.Game.Find("Canvas/CharSelectButton").ActiveSelf);
 
         game.Game.Click(DoctorChild.SewingPath + "/AnimationHolder/Body/" + button);
         game.RunFor(0.5f);
