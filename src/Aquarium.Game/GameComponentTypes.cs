@@ -43,6 +43,7 @@ public static class GameComponentTypes
         registry.Register<LevelManager>();
         registry.Register<NeedleControls>();
         registry.Register<NeedleScript>();
+        registry.Register<PanelSwipe>();
         registry.Register<PopupItem>();
         registry.Register<TapingItem>();
         registry.Register<TargetItem>();

@@ -19,12 +19,15 @@ public sealed class GameTestHost : IDisposable
     public const float TransitionSeconds = 0.6f;
 
     public GameTestHost(string? dataDirectory = null, int width = 1920, int height = 1080, Func<DateOnly>? today = null,
-        Func<string, string?>? environment = null)
+        Func<string, string?>? environment = null, string? contentRoot = null)
     {
         GameStatics.ResetAll();
         Host = new HeadlessHost(seed: 1, dataDirectory: dataDirectory, width: width, height: height);
         Platform = new RecordingPlatform(Host.DataDirectory, Host.World.Log);
-        Catalogue = GameComposition.Configure(Host.World, new GameSetup { DataDirectory = Host.DataDirectory, Platform = Platform, Today = today, Environment = environment ?? (_ => null) });
+        Catalogue = GameComposition.Configure(Host.World, new GameSetup
+        {
+            DataDirectory = Host.DataDirectory, Platform = Platform, Today = today, Environment = environment ?? (_ => null), ContentRoot = contentRoot,
+        });
     }
 
     public HeadlessHost Host { get; }

@@ -47,7 +47,8 @@ internal static class DoctorJump
         yield return DoctorShowcase.CarryOnto(world, finger, tool.GameObject, tool.targetItems[0]);
         if (DoctorShowcase.EntriesOpenedBy(tool) is { } entries)
         {
-            // The drop opened a pop-up of entries: let go and tap the first one.
+            // The drop opens a pop-up of entries: let go once it has, and tap the first one.
+            yield return DoctorShowcase.HoldUntilDropped(world, finger, tool, tool.targetItems[0]);
             yield return DoctorShowcase.ChooseFirstEntry(world, finger, entries);
             yield break;
         }

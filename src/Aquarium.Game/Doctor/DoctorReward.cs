@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
@@ -12,22 +13,57 @@ namespace Aquarium.Game.Doctor;
 public static class DoctorReward
 {
     public const string CoinLabelPath = "Canvas/Coins/Text";
+    public const string PopUpsPath = "Canvas/PopUps";
 
+    /// <summary>
+    /// Adds the coins at once (they are never lost, whatever the child does next); the
+    /// "Success!" dialog and the coin celebration wait until no tool pop-up or panel is open,
+    /// so the dialog never covers the sewing panel's or the throat's own Done button.
+    /// </summary>
     public static void Pay(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         var level = LevelManager.levelManager;
-        SoundManager.PlaySound(HoldItemOverItem.WinSound);
-        level?.successParticleHolder?.GetComponentInChildren<UIParticleEffect>()?.Play();
         GlobalVariables.coins += GlobalVariables.coinsRewardDoctor;
+        world.Find(LevelManager.TutorialPath)?.SetActive(false);
+        // The way to the next patient: the button back to the patient choice.
+        level?.charSelectButton?.SetActive(true);
+        var panels = ToolPanels(world);
+        if (level is not null && AnyOpen(panels)) level.StartRoutine(CelebrateOnceClosed(world, panels), nameof(CelebrateOnceClosed));
+        else Celebrate(world);
+    }
+
+    private static List<Menu> ToolPanels(World world)
+    {
+        var panels = new List<Menu>();
+        if (world.Find(PopUpsPath) is not { } holder) return panels;
+        foreach (var child in holder.Transform.Children)
+            if (child.GameObject.GetComponent<DoctorPopUp>() is not null && child.GameObject.GetComponent<Menu>() is { } menu) panels.Add(menu);
+        return panels;
+    }
+
+    private static bool AnyOpen(List<Menu> panels)
+    {
+        foreach (var panel in panels)
+            if (panel.GameObject.ActiveInHierarchy && panel.IsOpen) return true;
+        return false;
+    }
+
+    private static IEnumerator CelebrateOnceClosed(World world, List<Menu> panels)
+    {
+        while (AnyOpen(panels)) yield return Wait.Seconds(0f);
+        Celebrate(world);
+    }
+
+    private static void Celebrate(World world)
+    {
+        SoundManager.PlaySound(HoldItemOverItem.WinSound);
+        LevelManager.levelManager?.successParticleHolder?.GetComponentInChildren<UIParticleEffect>()?.Play();
         var label = world.Find(CoinLabelPath)?.GetComponent<Text>();
         if (label is not null) label.text = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
         else world.Log.Warning("The doctor reward found no coin label at " + CoinLabelPath);
         var menus = world.Find("Canvas")?.GetComponent<MenuManager>();
         menus?.ShowPopUpDialog(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardDoctor, GlobalVariables.coins));
         menus?.CelebrateCoins(GlobalVariables.coinsRewardDoctor);
-        world.Find(LevelManager.TutorialPath)?.SetActive(false);
-        // The way to the next patient: the button back to the patient choice.
-        level?.charSelectButton?.SetActive(true);
     }
 }

@@ -22,6 +22,8 @@ internal static class DoctorShowcase
     private const int RestFrames = 20;
     private const float SecondsBetweenTaps = 0.9f;
     private const float EntrySettleSeconds = 0.7f;
+    private const int MaxDropFrames = 120;
+    private const float HighFraction = 0.9f;
 
     public static bool TryStart(LevelManager level, string tool)
     {
@@ -52,15 +54,44 @@ internal static class DoctorShowcase
 
     private static Vector2 ScreenOf(World world, Vector3 position) => world.RequireService<Camera>().WorldToScreen2(position);
 
-    /// <summary>Puts the finger on the tool and carries it onto the target in a steady glide, still pressed.</summary>
+    /// <summary>
+    /// Puts the finger on the tool and carries it onto the target, still pressed: up, across
+    /// above the patient and down, so the tool brushes none of its other targets on the way.
+    /// </summary>
     public static IEnumerator CarryOnto(World world, ScriptedInputSource finger, GameObject tool, GameObject target)
     {
         var from = ScreenOf(world, tool.Transform.Position);
+        var high = world.Screen.Height * HighFraction;
         finger.PointerDown(from);
-        for (var i = 1; i <= CarryFrames; i++)
+        var legs = new[] { CarryFrames / 4, CarryFrames / 4, CarryFrames / 2 };
+        for (var leg = 0; leg < legs.Length; leg++)
         {
+            var start = finger.PointerPosition;
+            for (var i = 1; i <= legs[leg]; i++)
+            {
+                yield return Wait.Seconds(0f);
+                var goal = ScreenOf(world, target.Transform.Position);
+                var end = leg switch
+                {
+                    0 => new Vector2(from.X, high),
+                    1 => new Vector2(goal.X, high),
+                    _ => goal,
+                };
+                finger.PointerTo(Vector2.Lerp(start, end, i / (float)legs[leg]));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps the finger on the target until the tool, which lags behind the finger, has arrived
+    /// and its drop has let it go (or two seconds have passed).
+    /// </summary>
+    public static IEnumerator HoldUntilDropped(World world, ScriptedInputSource finger, HoldItemOverItem tool, GameObject target)
+    {
+        for (var i = 0; i < MaxDropFrames && tool.Drag.isHoldingItem; i++)
+        {
+            finger.PointerTo(ScreenOf(world, target.Transform.Position));
             yield return Wait.Seconds(0f);
-            finger.PointerTo(Vector2.Lerp(from, ScreenOf(world, target.Transform.Position), i / (float)CarryFrames));
         }
     }
 

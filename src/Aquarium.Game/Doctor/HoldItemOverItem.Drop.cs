@@ -37,6 +37,9 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
         if (!targetItems.Contains(target)) return;
         target.Transform.SetAsLastSibling();
         if (!PassesPredecessorGate(target)) return;
+        // A tool brought back while its own wait runs was already dropped: a second drop
+        // would start a second wait, and each wait counts the tool.
+        if (alreadyWaiting) return;
         var i = targetItems.IndexOf(target);
         activeGameobject = target;
         if (itemParticlePlayWhenOverItem && !itemsDone[i]) OwnParticles()?.Play();
@@ -201,17 +204,20 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
 
     // ---- the timed wait ----
 
-    public void WaitForItemToFinishWorking(float time) => StartRoutine(WaitForItemToFinish(time), nameof(WaitForItemToFinish));
+    /// <summary>Starts the tool's timed wait, unless one already runs (a second entry tapped while the first works).</summary>
+    public void WaitForItemToFinishWorking(float time)
+    {
+        if (alreadyWaiting) return;
+        alreadyWaiting = true;
+        StartRoutine(WaitForItemToFinish(time), nameof(WaitForItemToFinish));
+    }
 
     public IEnumerator WaitForItemToFinish(float time)
     {
         yield return Wait.Seconds(time);
         var i = activeGameobject is null ? -1 : targetItems.IndexOf(activeGameobject);
-        if (needsWaitTime)
-        {
-            if (i >= 0) itemsDone[i] = true;
-            alreadyWaiting = false;
-        }
+        if (needsWaitTime && i >= 0) itemsDone[i] = true;
+        alreadyWaiting = false;
         if (needsToShowClockAnimation)
         {
             LevelManager.levelManager?.PlayClockAnimation();

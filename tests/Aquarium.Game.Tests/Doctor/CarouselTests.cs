@@ -119,6 +119,61 @@ public sealed class CarouselTests : IDisposable
         Assert.Equal(Vector2.Zero, scroll.velocity);
     }
 
+    public static TheoryData<string, float, float> PanelPoints() => new()
+    {
+        // where on the board, off every card: offset from the board's centre in design pixels
+        { "above the cards", 0f, 300f },
+        { "below the cards", 0f, -350f },
+        { "between the centred card and the next", 240f, -20f },
+        { "by the board's left edge", -520f, 250f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PanelPoints))]
+    public void A_swipe_started_anywhere_on_the_patient_panel_moves_the_carousel_and_a_tap_there_chooses_nothing(string where, float dx, float dy)
+    {
+        var from = _game.ScreenOf(_game.Game.Find("Canvas/CharacterSelect/Board")) + new Vector2(dx, dy);
+        _game.Game.Host.PointerDown(from);
+        _game.Step();
+        _game.MoveFinger(from - new Vector2(300f, 0f), 0.3f);
+        Assert.True(X < 840f - 200f, where + ": the list follows the finger");
+        _game.RunFor(0.3f);
+        _game.Lift();
+        _game.RunUntil(() => !Carousel.lerping && Carousel.snapPositions.Contains(X), 3f, "the list rests");
+        Assert.True(Carousel.currentCharacter == 1, $"{where}: at card {Carousel.currentCharacter}");
+        Assert.Equal(420f, X);
+
+        _game.Game.Host.PointerDown(from);
+        _game.Step();
+        _game.Lift();
+        _game.RunFor(0.5f);
+        Assert.NotNull(_game.World.Find("Canvas/CharacterSelect"));
+        Assert.All(_game.Patients.Children, p => Assert.False(p.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Mid_glide_the_two_cards_either_side_of_the_list_position_grow_and_shrink_with_their_distance_from_the_middle()
+    {
+        _game.Game.Click(Arrows + "ArrowForward");
+        // Gliding from 840 to 420, a fifth of the way each frame: a few frames in, it is between them.
+        // The scales are set from where the list was when the frame began, before it glides on.
+        var x = X;
+        for (var frame = 0; frame < 60 && X >= 640f; frame++)
+        {
+            x = X;
+            _game.Step();
+        }
+        Assert.True(Carousel.lerping);
+        Assert.InRange(x, 640f, 800f);
+        // A card 420 from the middle is at 0.7, one in it at 1, and in between in proportion.
+        static float Scale(float distance) => MathF.Max(0.7f, 1f - MathF.Abs(distance) * 0.3f / 420f);
+        Assert.Equal(Scale(420f - x), Carousel.listOfCharacters[1].Transform.LocalScale.X, 3);
+        Assert.Equal(Scale(840f - x), Carousel.listOfCharacters[0].Transform.LocalScale.X, 3);
+        Assert.InRange(Carousel.listOfCharacters[0].Transform.LocalScale.X, 0.75f, 0.999f);
+        Assert.InRange(Carousel.listOfCharacters[1].Transform.LocalScale.X, 0.701f, 0.85f);
+        Assert.Equal(0.7f, Carousel.listOfCharacters[2].Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void Tapping_the_centred_card_sets_its_patient_up()
     {

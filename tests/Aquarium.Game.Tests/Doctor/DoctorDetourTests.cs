@@ -192,5 +192,9 @@ public sealed class DoctorDetourTests
 
         game.SewWound(2, 1, 0);
         game.RunUntil(() => game.Tool("Needle").itemsDone[0], 3f, "the wound is sewn");
+        // "Success!" waits for the panel: the child taps its Done.
+        game.RunFor(0.5f);
+        Assert.False(game.IsOpen("PopUpDialog"));
+        game.Game.Click(DoctorChild.SewingPath + "/AnimationHolder/Body/ButtonDone");
     }
 }

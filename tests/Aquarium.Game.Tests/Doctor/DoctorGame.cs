@@ -18,9 +18,10 @@ internal sealed class DoctorGame : IDisposable
     public const string Scene = "AquariumDoctor";
     public const string CarouselPath = "Canvas/CharacterSelect/Window/Characters";
 
-    public DoctorGame(int seed = 1, int width = 1920, int height = 1080, string? dataDirectory = null, Func<DateOnly>? today = null)
+    public DoctorGame(int seed = 1, int width = 1920, int height = 1080, string? dataDirectory = null, Func<DateOnly>? today = null,
+        string? contentRoot = null)
     {
-        Game = new GameTestHost(dataDirectory, width, height, today);
+        Game = new GameTestHost(dataDirectory, width, height, today, contentRoot: contentRoot);
         Game.World.Random.Seed(seed);
         Game.LoadScene(Scene);
     }

@@ -11,8 +11,9 @@ public sealed class DoctorJumpTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private void Open(int patient, string? tool)
+    private void Open(int patient, string? tool, int seed = 1)
     {
+        _game.World.Random.Seed(seed);
         _game.LoadScene("MainScene");
         _game.World.SetService(new StartUpOptions { DoctorPatient = patient, DoctorTool = tool });
         _game.LoadScene("AquariumDoctor");
@@ -34,6 +35,42 @@ public sealed class DoctorJumpTests : IDisposable
         _game.World.Scenes.LoadScene("AquariumDoctor");
         _game.RunFor(0.7f);
         Assert.NotNull(_game.World.Find("Canvas/CharacterSelect"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_hammer_case_is_carried_onto_its_arm_spot_before_the_finger_lifts_and_its_first_hammer_is_chosen(int seed)
+    {
+        Open(2, "HammerCase", seed);
+        var hammerCase = _game.Get<HoldItemOverItem>("Canvas/Tools/HammerCase");
+        var spot = hammerCase.targetItems[0];
+
+        Assert.True(_game.RunUntil(() => hammerCase.itemsDone[0], 4f), "the case reached " + spot.Name);
+        Assert.True(_game.RunUntil(() => spot.Transform.Find("AnimationHolder")!.GameObject.GetComponent<Aquarium.Engine.Animation.Animator>()!.CurrentStateName == spot.Name + "Active", 3f),
+            "the first hammer knocks " + spot.Name);
+        Assert.Equal(hammerCase.targetItems.Count == 1 ? 1 : 0, _game.World.Find("Canvas/LevelManager")!.GetComponent<LevelManager>()!.itemsUsedCounter);
+    }
+
+    [Fact]
+    public void The_reflex_hammer_is_carried_onto_its_spot_after_the_swab_is_put_to_done_and_tapped_until_the_spot_is_done()
+    {
+        Open(5, "ReflexHammer");
+        var hammer = _game.Get<TapingItem>("Canvas/Tools/ReflexHammer");
+        Assert.True(_game.Get<HoldItemOverItem>("Canvas/Tools/Swab").CheckIfAllItemsAreFinished());
+        Assert.True(_game.RunUntil(() => hammer.readyForTapping, 3f), "the hammer settles on its spot");
+        Assert.True(_game.RunUntil(() => hammer.itemsDone[0], 6f), "three taps finish the spot");
+    }
+
+    [Fact]
+    public void The_needle_is_dropped_on_the_wound_and_the_scripted_finger_sews_all_three_guides()
+    {
+        Open(5, "Needle");
+        var needle = _game.Get<HoldItemOverItem>("Canvas/Tools/Needle");
+        Assert.True(_game.RunUntil(() => NeedleControls.needleControls is { threadsPatched: 3 }, 15f), "three stitches");
+        Assert.True(_game.RunUntil(() => needle.itemsDone[0], 2f), "the wound is sewn");
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public sealed class DoctorRandomChildTests
         }
         game.Lift();
         FollowTheHand(game);
+        CloseOpenPopUps(game);
 
         game.RunFor(1f);
         Assert.Equal(3, game.Level.itemsUsedCounter);
@@ -149,7 +150,8 @@ public sealed class DoctorRandomChildTests
 
     private static void CloseOpenPopUps(DoctorGame game)
     {
-        for (var i = 0; i < 5 && !Done(game) && OpenPopUps(game).Any(p => p.Name != "PopUpDialog"); i++)
+        // A panel still up when the patient is done is closed too: "Success!" waits for it.
+        for (var i = 0; i < 5 && !game.IsOpen("PopUpDialog") && OpenPopUps(game).Any(p => p.Name != "PopUpDialog"); i++)
         {
             game.RunFor(0.6f);
             game.Game.Back();
@@ -213,8 +215,7 @@ public sealed class DoctorRandomChildTests
         {
             game.DropOn(name, tool.targetItems[0]);
             DoctorSecondHalfPlayThroughTests.SprayThroat(game);
-            // The last tool's reward comes up over the throat pop-up.
-            if (Done(game)) return;
+            // The last tool's reward waits for the throat pop-up to close.
             game.Game.Click("Canvas/PopUps/PopUpThroat/AnimationHolder/Body/Button/ButtonDone");
             game.RunUntil(() => !game.IsOpen("PopUpThroat"), 2f, "the throat pop-up closes");
         }

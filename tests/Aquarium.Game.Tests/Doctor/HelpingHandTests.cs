@@ -46,6 +46,31 @@ public sealed class HelpingHandTests
     }
 
     [Fact]
+    public void The_hand_glides_straight_from_the_tool_to_the_patient_in_one_second_and_waits_there()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(1);
+        TapBackground(game);
+        game.RunUntil(() => HandShown(game), 5f, "the hand shows");
+        var hand = Tutorial(game).Transform;
+        var from = hand.Position;
+        var goal = game.Game.Find("Canvas/HandGoal").Transform.Position;
+        game.RunUntil(() => hand.Position != from, 2f, "the glide starts");
+        var start = game.World.Clock.Time;
+
+        game.RunFor(0.5f);
+        var travelled = Vector3.Distance(from, hand.Position) / Vector3.Distance(from, goal);
+        Assert.InRange(travelled, 0.45f, 0.6f);
+        // On the straight line from the tool to the goal.
+        var onLine = from + (goal - from) * travelled;
+        Assert.InRange(Vector3.Distance(onLine, hand.Position), 0f, 0.01f);
+        game.RunUntil(() => Vector3.Distance(hand.Position, goal) <= 0.1f, 1f, "the hand reaches the patient");
+        Assert.InRange(game.World.Clock.Time - start, 0.9f, 1.05f);
+        game.RunFor(0.5f);
+        Assert.InRange(Vector3.Distance(hand.Position, goal), 0f, 0.1f);
+    }
+
+    [Fact]
     public void Touches_every_two_seconds_keep_the_hand_hidden_and_it_shows_3_7_s_after_the_last()
     {
         using var game = new DoctorGame();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aquarium.Engine.Animation;
+using Aquarium.Engine.UI;
 using Aquarium.Game.Doctor;
 using Aquarium.Game.Frame;
 
@@ -112,9 +113,9 @@ public sealed class HoldToolTests
         Assert.All(spray.indicatorImagesObjects, m => Assert.True(m.ActiveSelf));
         Assert.Equal("SprayShake", spray.anim!.CurrentStateName);
         game.CarryTo(cut, 0.1f);
-        game.HoldOver(cut, 0.8f);
+        game.HoldOver(cut, 1.2f);
         Assert.False(spray.itemsDone[0]);
-        Assert.InRange(image.color.A, 0.45f, 0.4999f);
+        Assert.True(image.color.A is > 0.45f and < 0.5f, $"alpha {image.color.A} just below half");
 
         game.RunUntil(() => spray.itemsDone[0], 2f, "the cut is treated");
         Assert.Equal(0f, image.color.A);
@@ -150,6 +151,78 @@ public sealed class HoldToolTests
         game.WaitHome("Ointment");
         Assert.False(ointment.activeItemGraphicsHolder.ActiveSelf);
         Assert.True(ointment.inactiveItemGraphicsHoler!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Sponge", 1, "Sponge", 3)]
+    [InlineData("Spray", 3, "Spray", 4)]
+    [InlineData("Dryer", 3, "Dryer", 1)]
+    public void The_tools_sound_plays_while_it_works_and_stops_when_the_spot_is_done_though_the_tool_stays_on_it(string name, int patient, string sound, int seed)
+    {
+        using var game = new DoctorGame(seed);
+        game.ChoosePatient(patient);
+        var tool = game.Tool(name);
+        // With a second spot still to do, the tool stays in the hand when the first is done.
+        Assert.True(tool.targetItems.Count >= 2);
+        var spot = tool.targetItems[0];
+        game.Press(name);
+        game.CarryTo(spot, 0.1f);
+        var heard = false;
+        for (var frame = 0; frame < 600 && !tool.itemsDone[0]; frame++)
+        {
+            if (tool.rub) game.Rub(spot, 2f / 60f);
+            else game.HoldOver(spot, 1f / 60f);
+            heard |= SoundManager.IsSoundPlaying(sound);
+        }
+        Assert.True(heard, sound + " plays while the tool works");
+        Assert.True(tool.itemsDone[0]);
+        if (tool.rub) game.Rub(spot, 0.05f);
+        else game.HoldOver(spot, 0.05f);
+        Assert.False(SoundManager.IsSoundPlaying(sound));
+        game.Lift();
+    }
+
+    [Fact]
+    public void The_spray_mists_only_over_a_cut_still_to_do()
+    {
+        using var game = new DoctorGame(seed: 4);
+        game.ChoosePatient(3);
+        var spray = game.Tool("Spray");
+        var mist = game.ToolObject("Spray").Transform.Find("ParticleHolder")!.GameObject.GetComponent<UIParticleEffect>()!;
+        var cut = spray.targetItems[0];
+
+        game.Press("Spray");
+        Assert.Equal("CharacterIdle", game.PatientAnimator.CurrentStateName);
+        Assert.False(mist.isPlaying);
+        game.CarryTo(cut, 0.2f);
+        Assert.True(mist.isPlaying);
+        game.MoveFinger(game.ScreenOf(cut) + new Vector2(0f, 400f));
+        game.RunFor(0.3f);
+        Assert.False(mist.isPlaying);
+
+        game.CarryTo(cut, 0.1f);
+        game.RunUntil(() => spray.itemsDone[0], 4f, "the cut is treated");
+        Assert.False(mist.isPlaying);
+        // Back over the done cut: no mist.
+        game.MoveFinger(game.ScreenOf(cut) + new Vector2(0f, 400f));
+        game.CarryTo(cut, 0.2f);
+        Assert.False(mist.isPlaying);
+        game.Lift();
+    }
+
+    [Fact]
+    public void The_dryer_blows_warm_air_from_the_grab_until_it_is_let_go()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(3);
+        var air = game.ToolObject("Dryer").Transform.Find("ParticleHolder")!.GameObject.GetComponent<UIParticleEffect>()!;
+        Assert.False(air.isPlaying);
+        game.Press("Dryer");
+        Assert.True(air.isPlaying);
+        game.MoveFinger(game.ScreenOf(game.Tool("Dryer").targetItems[0]));
+        Assert.True(air.isPlaying);
+        game.Lift();
+        Assert.False(air.isPlaying);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
@@ -56,15 +57,89 @@ public sealed class SewingTests
         using var game = OpenPanel();
         var sewing = game.Sewing();
         var camera = game.World.RequireService<Camera>();
-        game.MoveFinger(new System.Numerics.Vector2(game.Finger.X, game.World.Screen.Height - 5f), 0.2f);
+        game.MoveFinger(new Vector2(game.Finger.X, game.World.Screen.Height - 5f), 0.2f);
         game.RunFor(1f);
         var needleY = camera.WorldToScreen2(sewing.needle!.Transform.Position).Y;
         Assert.InRange(needleY, 0.78f * game.World.Screen.Height - 2f, 0.78f * game.World.Screen.Height + 2f);
 
         // A jump across the panel: the needle is more than 2 units behind, so its tip is off.
-        game.Game.Host.PointerMove(game.FingerForTipOn(Zone(game, 2, 2)) + new System.Numerics.Vector2(0f, -300f));
+        game.Game.Host.PointerMove(game.FingerForTipOn(Zone(game, 2, 2)) + new Vector2(0f, -300f));
         game.Step();
         Assert.False(sewing.needle.GetComponent<BoxCollider2D>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1.9f, true)]
+    [InlineData(2.1f, false)]
+    public void The_needle_sews_only_within_2_units_of_the_finger(float behind, bool sews)
+    {
+        using var game = OpenPanel();
+        var needle = game.Sewing().needle!;
+        var tip = needle.GetComponent<BoxCollider2D>()!;
+        var camera = game.World.RequireService<Camera>();
+        float Behind() => Vector2.Distance(new Vector2(needle.Transform.Position.X, needle.Transform.Position.Y),
+            new Vector2(camera.ScreenToWorldPoint(new Vector3(game.Finger, 0f)).X, camera.ScreenToWorldPoint(new Vector3(game.Finger, 0f)).Y));
+        var rest = new Vector2(game.World.Screen.Width * 0.4f, game.World.Screen.Height * 0.4f);
+        void Settle()
+        {
+            game.MoveFinger(rest, 0.2f);
+            game.RunFor(1f);
+        }
+        // A flick of the finger: the needle follows a share of the way each frame. The share is
+        // measured once, so the second flick leaves the needle the asked distance behind.
+        var unitsToPixels = game.World.Screen.Height / 10f;
+        Settle();
+        game.Game.Host.PointerMove(rest + new Vector2(3f * unitsToPixels, 0f));
+        game.Step();
+        var kept = Behind() / 3f;
+        Settle();
+        game.Game.Host.PointerMove(rest + new Vector2(behind / kept * unitsToPixels, 0f));
+        game.Step();
+
+        Assert.Equal(behind, Behind(), 2);
+        Assert.Equal(sews, tip.Enabled);
+    }
+
+    [Fact]
+    public void After_the_third_stitch_the_success_burst_plays_the_done_button_shows_at_0_2_s_the_tools_unlock_at_0_9_s_and_the_game_ends_at_2_4_s()
+    {
+        using var game = OpenPanel();
+        var needle = game.Tool("Needle");
+        var sewing = game.Sewing();
+        game.SewGuide(sewing.threads[0], lift: false);
+        game.SewGuide(sewing.threads[1], lift: false);
+        var cheer = game.Level.successParticleHolder!.GetComponentInChildren<UIParticleEffect>()!;
+        cheer.Stop();
+        cheer.Clear();
+        game.GuideTipTo(Zone(game, 2, 1));
+        var to = game.FingerForTipOn(Zone(game, 2, 2));
+        for (var frame = 0; frame < 120 && sewing.threadsPatched < 3; frame++)
+        {
+            game.Game.Host.PointerMove(game.Finger + (to - game.Finger) * 0.2f);
+            game.Step();
+        }
+        Assert.Equal(3, sewing.threadsPatched);
+        var doneButton = DoctorChild.SewingPath + "/AnimationHolder/Body/ButtonDone";
+        bool DoneShown() => game.World.Find(doneButton) is not null;
+        bool Finished() => game.Log.Any(l => l.Contains("Game finished!", StringComparison.Ordinal));
+        var hammer = game.DragOf("ReflexHammer");
+        Assert.True(cheer.isPlaying || cheer.AliveCount > 0, "the success burst");
+        Assert.False(DoneShown());
+
+        game.RunFor(0.15f);
+        Assert.False(DoneShown());
+        Assert.False(needle.itemsDone[0]);
+        game.RunFor(0.1f);
+        Assert.True(DoneShown());
+        Assert.True(needle.itemsDone[0]);
+        game.RunFor(0.5f);
+        Assert.False(hammer.Enabled);
+        game.RunFor(0.2f);
+        Assert.True(hammer.Enabled);
+        game.RunFor(1.35f);
+        Assert.False(Finished());
+        game.RunFor(0.2f);
+        Assert.True(Finished());
     }
 
     [Fact]
@@ -109,8 +184,10 @@ public sealed class SewingTests
         Assert.Equal("Empty", sewing.woundAnimationHolder!.GetComponent<Animator>()!.CurrentStateName);
     }
 
-    [Fact]
-    public void A_wound_sewn_last_pays_the_doctor_reward_once()
+    [Theory]
+    [InlineData("ButtonDone")]
+    [InlineData("ButtonExit")]
+    public void A_wound_sewn_last_pays_at_once_but_shows_success_only_once_the_panel_is_closed(string button)
     {
         using var game = OpenPanel(hammerFirst: true);
         Assert.Equal(2, game.Level.itemsUsedCounter);
@@ -119,8 +196,21 @@ public sealed class SewingTests
         game.RunFor(3f);
         Assert.Equal(3, game.Level.itemsUsedCounter);
         Assert.Equal(55, GlobalVariables.coins);
+        Assert.True(game.IsOpen("SewingWound"));
+        Assert.False(game.IsOpen("PopUpDialog"));
+        // Done at once: the hand is put away and the way to the next patient is back.
+        Assert.Null(game.World.Find("Canvas/DoctorTutorial"));
+        Assert.True(game.Game.Find("Canvas/CharSelectButton").ActiveSelf);
+
+        game.Game.Click(DoctorChild.SewingPath + "/AnimationHolder/Body/" + button);
+        game.RunFor(0.5f);
+        Assert.False(game.IsOpen("SewingWound"));
         Assert.True(game.IsOpen("PopUpDialog"));
+        Assert.Equal("Success!", game.Game.Get<Text>("Canvas/" + MenuManager.DialogTitlePath).text);
         Assert.Equal("You have earned 5 coins. Now you have: 55 coins.", game.Game.Get<Text>("Canvas/" + MenuManager.DialogTextPath).text);
+        game.RunFor(3f);
+        Assert.Equal(55, GlobalVariables.coins);
+        Assert.Equal("55", game.Game.Get<Text>("Canvas/Coins/Text").text);
         Assert.Equal("ItemDoneAnimation", game.Tool("Needle").finishedUsingItemMarkHolder!.GetComponent<Animator>()!.CurrentStateName);
     }
 

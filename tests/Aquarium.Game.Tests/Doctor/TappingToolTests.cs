@@ -114,7 +114,7 @@ public sealed class TappingToolTests
     }
 
     [Fact]
-    public void Dropped_before_the_swab_is_done_the_swab_blinks_and_the_hammer_flies_home_unsettled()
+    public void Carried_over_its_spot_before_the_swab_is_done_the_swab_blinks_until_the_hammer_leaves_and_the_hammer_flies_home_unsettled()
     {
         using var game = new DoctorGame();
         game.ChoosePatient(5);
@@ -122,10 +122,38 @@ public sealed class TappingToolTests
         game.Press("ReflexHammer");
         game.CarryTo(hammer.targetItems[0], 0.3f);
         Assert.Equal("ItemBlinking", game.Tool("Swab").anim!.CurrentStateName);
+        // Carried away again, the hammer calms the swab.
+        game.MoveFinger(game.ScreenOf(hammer.targetItems[0]) + new System.Numerics.Vector2(0f, 400f));
+        game.RunFor(0.3f);
+        Assert.Equal("SwabIdle", game.Tool("Swab").anim!.CurrentStateName);
         game.Lift();
         game.WaitHome("ReflexHammer");
         Assert.False(hammer.readyForTapping);
         Assert.False(hammer.itemsDone[0]);
+    }
+
+    [Fact]
+    public void The_hammer_draws_the_fin_or_the_tail_and_shows_its_spots_ring_only_while_it_is_held()
+    {
+        var drawn = new HashSet<string>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            using var game = new DoctorGame(seed);
+            game.ChoosePatient(5);
+            game.Step();
+            var hammer = game.ToolObject("ReflexHammer").GetComponent<TapingItem>()!;
+            var spot = Assert.Single(hammer.targetItems);
+            drawn.Add(spot.Name);
+            var other = spot.Name == "Fin" ? "Canvas/Injuries/TailReflex/Tail" : "Canvas/Injuries/FinReflex/Fin";
+            Assert.Null(game.World.Find(other));
+            var ring = spot.Transform.Find("Hint")!.GameObject;
+            Assert.False(ring.ActiveSelf);
+            game.Press("ReflexHammer");
+            Assert.True(ring.ActiveSelf);
+            game.Lift();
+            Assert.False(ring.ActiveSelf);
+        }
+        Assert.Equal(["Fin", "Tail"], drawn.Order());
     }
 
     [Fact]
