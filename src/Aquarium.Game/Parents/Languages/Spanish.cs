@@ -40,7 +40,7 @@ internal static class Spanish
         ["install.inThisLanguage"] = "En espa\u00f1ol: {0}",
         ["install.linux.title"] = "Aquarium {0} para Linux (PC de 64 bits)",
         ["install.linux"] =
-            "1. Descomprima el archivo donde quiera, por ejemplo en su carpeta personal:\n" +
+            "1. Descomprima el archivo comprimido donde quiera, por ejemplo en su carpeta personal:\n" +
             "       tar -xzf Aquarium-{0}-linux-x64.tar.gz\n" +
             "2. Inicie el juego: ejecute ./Aquarium en la carpeta descomprimida (muchos gestores de archivos\n" +
             "   tambi\u00e9n lo abren con un doble clic). No hace falta instalar nada m\u00e1s.\n" +
