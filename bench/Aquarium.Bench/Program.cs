@@ -11,9 +11,11 @@ using Aquarium.Bench;
 //        Aquarium.Bench --startup [ROUNDS]  first frame, main menu and peak memory against a bare window
 //        Aquarium.Bench --bare-window WxH FRAMES  the bare window the start-up benchmark starts
 //        Aquarium.Bench --decoration    the decoration tank's rebuild and frame cost by number of fish
+//        Aquarium.Bench --sound [WAVDIR] peak, DC, loop seams and gaps of every sound, and the loudest mixes
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
 if (args.Length >= 1 && args[0] == "--scale") return ScaleCommand.Run(Console.Out, args[1..]);
 if (args.Length >= 1 && args[0] == "--replay") return ReplayBenchCommand.Run(Console.Out, args[1..]);
+if (args.Length is 1 or 2 && args[0] == "--sound") return SoundFigures.Run(Console.Out, args.Length == 2 ? args[1] : null);
 if (args.Length == 1 && args[0] == "--decoration") return DecorationBenchmark.Run(Console.Out);
 if (args.Length is >= 1 and <= 3 && args[0] == "--draw")
 {
@@ -35,7 +37,7 @@ if (args.Length is 1 or 2 && args[0] == "--alloc-window") return WindowAllocatio
 if (args.Length is 1 or 2 && args[0] == "--resize") return ResizeBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --sound [WAVDIR]]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);

@@ -105,7 +105,6 @@ public static class Synthesizer
         var envelope = tone.Envelope;
         var filter = tone.Filter;
         var vibrato = tone.Vibrato;
-        var tremolo = tone.Tremolo;
         var count = (int)MathF.Ceiling((note.Gate + EnvelopeShape.Release(envelope)) * SampleRate);
         var first = (int)MathF.Round(note.Start * SampleRate);
         var slideTime = tone.SlideTime ?? note.Gate;
@@ -119,6 +118,9 @@ public static class Synthesizer
         var brown = 0f;
         var pitchMoves = tone.Slide != 0f || vibrato is not null;
         var step = MathF.Min(note.Pitch * dt, 0.5f);
+        var offset = 0.0;
+        var weight = 0.0;
+        var written = 0;
 
         for (var i = 0; i < count; i++)
         {
@@ -154,11 +156,33 @@ public static class Synthesizer
                 sample = svf.Process(sample, filter.Type);
             }
 
-            var level = EnvelopeShape.Level(envelope, t, note.Gate) * note.Gain;
-            if (tremolo is not null)
-                level *= 1f - tremolo.Depth * 0.5f * (1f - MathF.Cos(2f * MathF.PI * tremolo.Rate * t));
+            var level = Level(note, t);
             buffer[index] += sample * level;
+            offset += sample * level;
+            weight += level;
+            written++;
         }
+
+        // A note's own offset from zero (a square that is not half high, a saw under a fast
+        // tremolo) is a slow push of the speaker that thumps at the note's start and end. Take
+        // it out in the shape of the envelope, so the note still starts and ends at silence.
+        if (weight <= 0.0) return;
+        var shift = (float)(offset / weight);
+        for (var i = 0; i < written; i++)
+        {
+            var index = first + i;
+            if (wrap) index %= buffer.Length;
+            buffer[index] -= shift * Level(note, i * dt);
+        }
+    }
+
+    private static float Level(in Note note, float t)
+    {
+        var level = EnvelopeShape.Level(note.Tone.Envelope, t, note.Gate) * note.Gain;
+        var tremolo = note.Tone.Tremolo;
+        if (tremolo is not null)
+            level *= 1f - tremolo.Depth * 0.5f * (1f - MathF.Cos(2f * MathF.PI * tremolo.Rate * t));
+        return level;
     }
 
     private static void Normalise(float[] buffer, SoundRecipe recipe)
