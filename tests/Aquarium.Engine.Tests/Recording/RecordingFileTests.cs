@@ -1,5 +1,7 @@
 using System.Numerics;
 using Aquarium.Engine.Diagnostics;
+using Aquarium.Engine.Hosting;
+using Aquarium.Engine.Input;
 using Aquarium.Engine.Recording;
 
 namespace Aquarium.Engine.Tests.Recording;
@@ -140,5 +142,55 @@ public sealed class RecordingFileTests
         plain.Write(LogLevel.Info, "b");
         Assert.Equal(3, here.Lines);
         Assert.NotEqual(here.Value(), plain.Value());
+    }
+
+    [Fact]
+    public void The_recorder_notes_a_height_change_alone_and_no_pause_once_it_is_disposed()
+    {
+        using var host = new HeadlessHost();
+        var recording = new InputRecording { Width = host.World.Screen.Width, Height = host.World.Screen.Height };
+        var recorder = new InputRecorder(host.World, host.Input, recording);
+        host.World.InputSource = recorder;
+        host.Step();
+        host.World.Screen.Height = 500;
+        host.Step();
+        recorder.Dispose();
+        host.Pause();
+        host.Resume();
+
+        Assert.Equal([new RecordedEvent(1, RecordedEventKind.Screen, Width: host.World.Screen.Width, Height: 500)], recording.Events);
+    }
+
+    [Fact]
+    public void A_replayed_frame_hands_over_its_releases_and_key_once()
+    {
+        var recording = InputRecording.Read(new StringReader("aquarium-recording 1\nscreen 1 1\n0 down 5 6\n1 up\n1 key F3\nend 3\n"), "r.rec");
+        using var host = new HeadlessHost();
+        var replay = new InputReplay(host.World, recording);
+        Assert.Equal((1, 1), (host.World.Screen.Width, host.World.Screen.Height));
+
+        var frames = new List<InputSnapshot>();
+        for (var f = 0; f < 3; f++)
+        {
+            replay.BeforeFrame();
+            frames.Add(replay.Read());
+        }
+
+        Assert.Equal((true, 1, 0, null), (frames[0].PointerHeld, frames[0].PointerPresses, frames[0].PointerReleases, frames[0].KeyPressed));
+        Assert.Equal((false, 0, 1, "F3"), (frames[1].PointerHeld, frames[1].PointerPresses, frames[1].PointerReleases, frames[1].KeyPressed));
+        Assert.Equal((false, 0, 0, null), (frames[2].PointerHeld, frames[2].PointerPresses, frames[2].PointerReleases, frames[2].KeyPressed));
+        Assert.Equal(new Vector2(5, 6), frames[2].PointerPosition);
+    }
+
+    [Fact]
+    public void Recorder_and_replay_need_their_world_source_and_recording()
+    {
+        using var host = new HeadlessHost();
+        var recording = new InputRecording();
+        Assert.Throws<ArgumentNullException>(() => new InputRecorder(null!, host.Input, recording));
+        Assert.Throws<ArgumentNullException>(() => new InputRecorder(host.World, null!, recording));
+        Assert.Throws<ArgumentNullException>(() => new InputRecorder(host.World, host.Input, null!));
+        Assert.Throws<ArgumentNullException>(() => new InputReplay(null!, recording));
+        Assert.Throws<ArgumentNullException>(() => new InputReplay(host.World, null!));
     }
 }
