@@ -1,0 +1,84 @@
+using System.Numerics;
+using Aquarium.Engine.Hosting;
+using Aquarium.Engine.Physics2D;
+using Aquarium.Engine.Scene;
+
+namespace Aquarium.Engine.Tests.Physics2D;
+
+public sealed class ContactListenerTests
+{
+    private const float Step = 0.02f;
+
+    private static HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost();
+        host.World.AddSystem(FramePhase.FixedStep, new TriggerSystem());
+        return host;
+    }
+
+    private static GameObject Thing(World world, string name, float x, bool trigger, bool body, bool listens, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.LocalPosition = new Vector3(x, 0, 0);
+        go.AddComponent<BoxCollider2D>().isTrigger = trigger;
+        if (body) go.AddComponent<Rigidbody2D>();
+        if (listens) go.AddComponent<ContactProbe>();
+        if (parent is null) world.Add(go);
+        else go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    [Fact]
+    public void Colliders_switched_off_in_one_frame_exit_in_the_order_they_were_switched_off()
+    {
+        using var host = NewHost();
+        var tank = Thing(host.World, "Tank", 0, trigger: true, body: false, listens: true);
+        var a = Thing(host.World, "A", 10, trigger: false, body: true, listens: false);
+        var b = Thing(host.World, "B", 20, trigger: false, body: true, listens: false);
+        var c = Thing(host.World, "C", 30, trigger: false, body: true, listens: false);
+        host.Step(Step);
+
+        // A is switched off first, on again and off again: its first switch counts.
+        var ca = a.GetComponent<BoxCollider2D>()!;
+        ca.Enabled = false;
+        c.GetComponent<BoxCollider2D>()!.Enabled = false;
+        ca.Enabled = true;
+        b.GetComponent<BoxCollider2D>()!.Enabled = false;
+        ca.Enabled = false;
+        host.Step(Step);
+
+        Assert.Equal(["Enter(A)@1", "Enter(B)@1", "Enter(C)@1", "Exit(A)@2", "Exit(C)@2", "Exit(B)@2"], tank.GetComponent<ContactProbe>()!.Journal);
+    }
+
+    [Fact]
+    public void Only_the_body_object_listening_is_enough_to_hear_a_part_touch()
+    {
+        using var host = NewHost();
+        Thing(host.World, "Tank", 0, trigger: true, body: false, listens: false);
+        var net = new GameObject("Net");
+        net.AddComponent<Rigidbody2D>();
+        var probe = net.AddComponent<ContactProbe>();
+        host.World.Add(net);
+        Thing(host.World, "Hoop", 10, trigger: false, body: false, listens: false, parent: net.Transform);
+        host.Step(Step);
+        host.Step(Step);
+
+        Assert.Equal(["Enter(Tank)@1", "Stay(Tank)@2"], probe.Journal);
+    }
+
+    [Fact]
+    public void A_listener_added_during_a_contact_hears_the_rest_of_it()
+    {
+        using var host = NewHost();
+        var tank = Thing(host.World, "Tank", 0, trigger: true, body: false, listens: false);
+        var net = Thing(host.World, "Net", 10, trigger: false, body: true, listens: false);
+        host.Step(Step);
+
+        var probe = tank.AddComponent<ContactProbe>();
+        host.Step(Step);
+        net.Transform.LocalPosition = new Vector3(500, 0, 0);
+        host.Step(Step);
+
+        Assert.Equal(["Stay(Net)@2", "Exit(Net)@3"], probe.Journal);
+    }
+}
