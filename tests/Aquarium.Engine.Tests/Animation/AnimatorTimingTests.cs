@@ -1,0 +1,120 @@
+using Aquarium.Engine.Animation;
+
+namespace Aquarium.Engine.Tests.Animation;
+
+public sealed class AnimatorTimingTests
+{
+    private static string Controller(float speed) => $$"""
+        states:
+          Idle: { clip: Still }
+          Slide: { clip: Slide, speed: {{speed.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }
+          Sway: { clip: Sway }
+          Pose: { clip: Pose }
+        clips:
+          Still:
+            curves: [{ property: position.x, keys: [{ time: 0, value: -5 }] }]
+          Slide:
+            length: 1
+            curves: [{ property: position.x, keys: [{ time: 0, value: 0 }, { time: 1, value: 100 }] }]
+          Sway:
+            length: 0.5
+            loop: true
+            curves: [{ property: position.x, keys: [{ time: 0, value: 0 }, { time: 0.5, value: 100 }] }]
+          Pose:
+            curves: [{ property: position.x, keys: [{ time: 0, value: 7 }] }]
+        """;
+
+    [Theory]
+    [InlineData(1f, 50f, 0.5f)]
+    [InlineData(2f, 100f, 1f)]
+    [InlineData(0.5f, 25f, 0.25f)]
+    [InlineData(0f, 0f, 0f)]
+    public void A_state_runs_its_clip_at_its_speed(float speed, float x, float normalized)
+    {
+        using var rig = new AnimatorRig(Controller(speed));
+        rig.Animator.Play("Slide");
+        rig.Frames(1);  // the start
+        rig.Frames(30); // half a second
+
+        Assert.Equal(x, rig.Holder.Transform.LocalPosition.X, 2);
+        Assert.Equal(normalized, rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+    }
+
+    [Fact]
+    public void A_looping_clip_starts_over_and_counts_its_loops_in_normalised_time()
+    {
+        using var rig = new AnimatorRig(Controller(1));
+        rig.Animator.Play("Sway");
+        rig.Frames(1);
+        rig.Frames(45); // 0.75 s: half way through the second loop
+
+        var info = rig.Animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(50f, rig.Holder.Transform.LocalPosition.X, 2);
+        Assert.Equal(1.5f, info.normalizedTime, 3);
+        Assert.True(info.loop);
+        Assert.Equal(0.5f, info.length);
+
+        rig.Frames(45); // 1.5 s: third loop, at its start
+        Assert.Equal(3f, rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+    }
+
+    [Fact]
+    public void A_pose_of_no_length_reads_as_finished_once_it_starts()
+    {
+        using var rig = new AnimatorRig(Controller(1));
+        rig.Animator.Play("Pose");
+        rig.Frames(1);
+
+        var info = rig.Animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(1f, info.normalizedTime);
+        Assert.False(info.loop);
+        Assert.Equal(7f, rig.Holder.Transform.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(false, "Animator on 'Holder' has no controller")]
+    [InlineData(true, "Animator controller 'Empty' has no states")]
+    public void An_animator_with_nothing_to_play_logs_it_and_reads_as_no_state(bool emptyController, string expected)
+    {
+        using var rig = new AnimatorRig(emptyController ? new AnimatorController("Empty") : null!);
+        rig.Animator.Play("Slide");
+        rig.Frames(2);
+
+        Assert.Equal([expected], rig.Errors);
+        Assert.Equal("", rig.Animator.CurrentStateName);
+        var info = rig.Animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName(""));
+        Assert.Equal((0f, 0f), (info.normalizedTime, info.length));
+    }
+
+    [Fact]
+    public void A_controller_built_in_code_refuses_what_a_file_could_not_say()
+    {
+        var a = new AnimatorController("A");
+        var b = new AnimatorController("B");
+        var clip = new AnimationClip("Clip", 1);
+        var idle = a.AddState("Idle", clip);
+        var other = b.AddState("Other", clip);
+        a.AddTrigger("Hit");
+        var flag = b.AddBool("Flag", true);
+
+        Assert.Same(idle, a.DefaultState);
+        Assert.True(flag.DefaultValue);
+        Assert.Throws<ArgumentException>(() => a.AddState("Idle", clip));
+        Assert.Throws<ArgumentException>(() => a.AddState("", clip));
+        Assert.Throws<ArgumentNullException>(() => a.AddState("Run", null!));
+        Assert.Throws<ArgumentException>(() => a.AddBool("Hit"));
+        Assert.Throws<ArgumentException>(() => a.DefaultState = other);
+        Assert.Throws<ArgumentException>(() => a.When("Nope"));
+        Assert.Throws<ArgumentException>(() => a.When("Hit", false));
+        Assert.Throws<ArgumentException>(() => a.AddAnyStateTransition(other));
+        Assert.Throws<ArgumentException>(() => a.AddAnyStateTransition(idle, false, b.When("Flag")));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("Bad", -1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("Bad", float.PositiveInfinity));
+
+        a.DefaultState = null;
+        Assert.Null(a.DefaultState);
+        var hurt = a.AddAnyStateTransition(idle, true, a.When("Hit"));
+        Assert.Equal([hurt], a.AnyStateTransitions);
+    }
+}
