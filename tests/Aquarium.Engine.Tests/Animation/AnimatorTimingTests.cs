@@ -117,4 +117,25 @@ public sealed class AnimatorTimingTests
         var hurt = a.AddAnyStateTransition(idle, true, a.When("Hit"));
         Assert.Equal([hurt], a.AnyStateTransitions);
     }
+
+    [Fact]
+    public void A_clip_keeps_its_events_in_time_order_and_refuses_one_past_its_end()
+    {
+        var clip = new AnimationClip("Clip", 1, loop: true)
+            .AddEvent(new AnimationEvent(0.5f, "B"))
+            .AddEvent(new AnimationEvent(0.2f, "A", 3))
+            .AddEvent(new AnimationEvent(0.5f, "C", "x"))
+            .AddEvent(new AnimationEvent(1f, "D"));
+
+        Assert.Equal(["A(3)@0.2", "B()@0.5", "C(x)@0.5", "D()@1"], clip.Events.Select(e => e.ToString()));
+        Assert.True(clip.Loop);
+        Assert.False(new AnimationClip("Pose", 0, loop: true).Loop); // a pose cannot loop
+        var late = Assert.Throws<ArgumentException>(() => clip.AddEvent(new AnimationEvent(1.5f, "E")));
+        Assert.Contains("E()@1.5", late.Message, StringComparison.Ordinal);
+        Assert.Throws<ArgumentNullException>(() => clip.AddEvent(null!));
+        Assert.Throws<ArgumentNullException>(() => clip.AddCurve(null!));
+        Assert.Throws<ArgumentException>(() => new AnimationEvent(0, "F", 2.0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationEvent(-0.1f, "F"));
+        Assert.Throws<ArgumentException>(() => new AnimationEvent(0, ""));
+    }
 }
