@@ -81,4 +81,22 @@ public sealed class RectAndSpringTests
         var pad = new RectOffset { left = 1, right = 2, top = 4, bottom = 8 };
         Assert.Equal((3f, 12f), (pad.horizontal, pad.vertical));
     }
+
+    [Theory]
+    [InlineData(ScreenMatchMode.Expand, 0f, 3840f, 1080f, 1f)]          // the smaller of the two fits it
+    [InlineData(ScreenMatchMode.Expand, 0f, 960f, 1080f, 0.5f)]
+    [InlineData(ScreenMatchMode.Expand, 0f, 1920f, 2160f, 1f)]
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 0f, 960f, 1080f, 0.5f)]   // the width
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 1f, 960f, 1080f, 1f)]     // the height
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 0.5f, 960f, 4320f, 1.4142f)] // between: in steps of doubling
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, 3f, 960f, 1080f, 1f)]     // the blend is clamped
+    [InlineData(ScreenMatchMode.MatchWidthOrHeight, -1f, 960f, 1080f, 0.5f)]
+    [InlineData(ScreenMatchMode.Expand, 0f, 0f, 1080f, 1f)]                  // no view yet
+    [InlineData(ScreenMatchMode.Expand, 0f, 1920f, -1f, 1f)]
+    public void The_canvas_scale_fits_or_blends_the_design_size(ScreenMatchMode mode, float match, float width, float height, float expected) =>
+        Assert.Equal(expected, CanvasScaler.ScaleFactor(new Vector2(1920, 1080), mode, match, width, height), 3);
+
+    [Fact]
+    public void Without_a_design_size_the_canvas_is_not_scaled() =>
+        Assert.Equal(1f, CanvasScaler.ScaleFactor(new Vector2(0, 1080), ScreenMatchMode.Expand, 0, 960, 540));
 }
