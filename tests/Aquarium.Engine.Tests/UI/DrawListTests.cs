@@ -122,4 +122,44 @@ public class DrawListTests
         Assert.Equal(new Rect(960 + 100 - 200, 540 - 100, 400, 200), list[0].Clip);
         Assert.False(list[2].HasClip);
     }
+
+    [Fact]
+    public void A_mask_inside_a_mask_clips_to_where_both_let_through_and_the_outer_clip_comes_back_after_it()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var outer = Ui.Rect("Outer", canvas, new Vector2(400, 200));
+        outer.AddComponent<RectMask2D>();
+        var inner = Ui.Rect("Inner", outer, new Vector2(200, 400), new Vector2(200, 0));
+        inner.AddComponent<RectMask2D>();
+        Ui.Image("Deep", inner, new Vector2(50, 50));
+        Ui.Image("Beside", outer, new Vector2(50, 50));
+        host.Step();
+
+        var list = Ui.Draw(host).Commands.ToArray();
+        Assert.Equal(
+            [DrawCommandKind.PushClip, DrawCommandKind.PushClip, DrawCommandKind.Sprite, DrawCommandKind.PopClip, DrawCommandKind.Sprite, DrawCommandKind.PopClip],
+            list.Select(c => c.Kind));
+        var outerClip = new Rect(760, 440, 400, 200);
+        Assert.Equal(outerClip, list[0].Clip);
+        // The inner mask spans 1060..1260 across and 340..740 up; only its part inside the outer one counts.
+        Assert.Equal(new Rect(1060, 440, 100, 200), list[1].Clip);
+        // Each pop gives back the clip that held before its push.
+        Assert.True(list[3].HasClip);
+        Assert.Equal(outerClip, list[3].Clip);
+        Assert.False(list[5].HasClip);
+    }
+
+    [Fact]
+    public void An_object_destroyed_this_frame_is_not_drawn()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var gone = Ui.Image("Gone", canvas, new Vector2(50, 50));
+        Ui.Image("Kept", canvas, new Vector2(50, 50));
+        host.Step();
+
+        host.World.Destroy(gone.GameObject);
+        Assert.Equal(["Kept"], Ui.DrawnNames(host));
+    }
 }
