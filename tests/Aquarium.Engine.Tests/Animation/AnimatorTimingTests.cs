@@ -138,4 +138,54 @@ public sealed class AnimatorTimingTests
         Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationEvent(-0.1f, "F"));
         Assert.Throws<ArgumentException>(() => new AnimationEvent(0, ""));
     }
+
+    private sealed class Switcher : Aquarium.Engine.Scene.Behaviour
+    {
+        public List<string> Calls = [];
+
+        public void GoOn() => GameObject.GetComponent<Animator>()!.Play("Next");
+
+        public void Boom() => throw new InvalidOperationException("no water");
+
+        public void Note() => Calls.Add("note");
+    }
+
+    private const string Chain = """
+        states:
+          First: { clip: First }
+          Next: { clip: Next }
+        clips:
+          First:
+            length: 1
+            curves: [{ property: position.x, keys: [{ time: 0, value: 10 }, { time: 1, value: 20 }] }]
+            events:
+              - { time: 0.1, operation: Boom }
+              - { time: 0.1, operation: Note }
+              - { time: 0.5, operation: GoOn }
+              - { time: 0.5, operation: Note }
+          Next:
+            curves: [{ property: position.x, keys: [{ time: 0, value: -1 }] }]
+        """;
+
+    [Fact]
+    public void An_event_that_fails_is_logged_and_one_that_plays_another_state_ends_the_step_before_the_pose()
+    {
+        using var rig = new AnimatorRig(Chain, go => go.AddComponent<Switcher>());
+        rig.Host.World.RethrowExceptions = false;
+        var switcher = rig.Holder.GetComponent<Switcher>()!;
+        rig.Frames(1);   // the start
+        rig.Frames(12);  // 0.2 s: past the failing event
+
+        Assert.Equal(["Animation event 'Boom' on 'Holder' failed: no water"], rig.Errors);
+        Assert.Equal(["note"], switcher.Calls);
+
+        rig.Frames(17);  // 0.48 s
+        var before = rig.Holder.Transform.LocalPosition.X;
+        rig.Frames(1);   // reaches 0.5 s: the switch wins, the rest of that step is dropped
+        Assert.Equal("Next", rig.Animator.CurrentStateName);
+        Assert.Equal(["note"], switcher.Calls);
+        Assert.Equal(before, rig.Holder.Transform.LocalPosition.X, 2);
+        rig.Frames(1);
+        Assert.Equal(-1f, rig.Holder.Transform.LocalPosition.X);
+    }
 }
