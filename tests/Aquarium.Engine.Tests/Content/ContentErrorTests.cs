@@ -296,6 +296,131 @@ public class ContentErrorTests
                   - { type: RectTransform }
             """, Scene, 5, "from 'rect'"
         },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    count: ~
+            """, Scene, 6, "LoaderEverything.count needs a value"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderOdd
+                    table: 1
+            """, Scene, 6, "LoaderOdd.table is a Dictionary`2, which content files can't set"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    other: { prefab: Fish, extra: 1 }
+            """, Scene, 6, "an object is an object path or { prefab: Name }"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Ping, colour: red }
+            """, Scene, 8, "unknown key 'colour' in a binding (known: target, component, operation, argument)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget }
+            """, Scene, 8, "a binding needs a target, a component and an operation"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: Rigidbody2D, operation: Ping }
+            """, Scene, 7, "Rigidbody2D has no operations to bind"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: SetIndex, argument: [1, 2] }
+            """, Scene, 8, "doesn't fit LoaderTarget.SetIndex (int)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Toggle }
+            """, Scene, 8, "LoaderTarget.Toggle needs an argument (bool)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Say }
+            """, Scene, 8, "LoaderTarget.Say needs an argument (text)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: SetSpeed }
+            """, Scene, 8, "LoaderTarget.SetSpeed needs an argument (float)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Show, argument: A/Nope }
+            """, Scene, 8, "'A' has no child 'Nope'"
+        },
     };
 
     [Theory]

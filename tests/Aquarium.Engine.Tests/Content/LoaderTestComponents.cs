@@ -59,6 +59,11 @@ internal sealed class LoaderTarget : Behaviour
     public void Show(GameObject target) => Calls.Add($"Show {target.Name} active={target.ActiveSelf}");
 }
 
+internal sealed class LoaderOdd : Behaviour
+{
+    public Dictionary<string, int> table = [];
+}
+
 internal sealed class LoaderSwimmer : Behaviour
 {
     public float speed = 1;
