@@ -421,6 +421,221 @@ public class ContentErrorTests
                       - { target: A, component: LoaderTarget, operation: Show, argument: A/Nope }
             """, Scene, 8, "'A' has no child 'Nope'"
         },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: [1, 2]
+            """, Scene, 3, "name must be a text"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, tag: [x] }
+            """, Scene, 3, "tag must be a text"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, active: maybe }
+            """, Scene, 3, "active: 'maybe' is not true or false"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, position: [1] }
+            """, Scene, 3, "position must be a list of 2 to 3 numbers"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rotation: left }
+            """, Scene, 3, "rotation: 'left' is not a number"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, scale: [1, 2, 3, 4] }
+            """, Scene, 3, "scale must be a list of 2 to 3 numbers"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rect: { size: [1, 2, 3] } }
+            """, Scene, 3, "size must be a list of 2 numbers"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rect: { pos: 4 } }
+            """, Scene, 3, "pos must be a list of 2 numbers"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rect: { pivot: [a, b] } }
+            """, Scene, 3, "pivot"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rect: [1, 2] }
+            """, Scene, 3, "rect must be a mapping"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, prefab: [Fish] }
+            """, Scene, 3, "prefab must be a text"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, children: { B: 1 } }
+            """, Scene, 3, "children must be a list"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, components: { type: Image } }
+            """, Scene, 3, "components must be a list"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - Image
+            """, Scene, 5, "a component must be a mapping"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { sprite: frame/coin }
+            """, Scene, 5, "a component needs a 'type'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: [Image] }
+            """, Scene, 5, "type must be a text"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - prefab: Fish
+                overrides:
+                  - { path: Body, speed: 2 }
+            """, Scene, 5, "an override needs the 'type' of the component it changes"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - prefab: Fish
+                overrides:
+                  - LoaderSwimmer
+            """, Scene, 5, "an override must be a mapping"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - prefab: Fish
+                overrides:
+                  - { type: LoaderSwimmer, path: [Body] }
+            """, Scene, 5, "path must be a text"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, overrides: [] }
+            """, Scene, 3, "only a prefab instance takes 'overrides'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { prefab: Fish, components: [] }
+            """, Scene, 3, "a prefab instance takes 'overrides', not 'components'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: '' }
+            """, Scene, 3, "'' is not an object name (not empty, no '/')"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rect: {}, position: [1, 2] }
+            """, Scene, 3, "an object with a rect takes its position as rect 'pos'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { tag: Fish }
+            """, Scene, 3, "an object needs a name"
+        },
+        {
+            """
+            objects: []
+            """, Scene, 1, "missing 'scene: Bad'"
+        },
+        {
+            """
+            scene: Bad
+            """, Scene, 1, "missing 'objects'"
+        },
+        {
+            """
+            scene: Bad
+            objects: {}
+            """, Scene, 2, "objects must be a list"
+        },
+        {
+            """
+            scene: Bad
+            objects: []
+            extra: 1
+            """, Scene, 3, "unknown key 'extra' (expected 'scene' and 'objects')"
+        },
+        {
+            """
+            - scene: Bad
+            """, Scene, 1, "the file must be a mapping"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, 3: x }
+            """, Scene, 3, "unknown key '3' on an object"
+        },
     };
 
     [Theory]
