@@ -671,6 +671,15 @@ public class ContentErrorTests
     [Theory]
     [InlineData("""<svg xmlns="http://www.w3.org/2000/svg"/>""", 1, "needs a viewBox")]
     [InlineData("<svg viewBox=\"0 0 -5 10\"/>", 1, "positive size")]
+    [InlineData("<svg viewBox=\"0 0 0 10\"/>", 1, "positive size")]
+    [InlineData("<svg viewBox=\"0 0 10 0\"/>", 1, "positive size")]
+    [InlineData("<svg viewBox=\"0 0 10\"/>", 1, "positive size")]
+    [InlineData("<svg viewBox=\"0 0 Infinity 5\"/>", 1, "positive size")]
+    [InlineData("<svg width=\"0\" height=\"10\"/>", 1, "a width and height in pixels")]
+    [InlineData("<svg width=\"10\" height=\"0px\"/>", 1, "a width and height in pixels")]
+    [InlineData("<svg width=\"10\"/>", 1, "a width and height in pixels")]
+    [InlineData("<svg height=\"10\"/>", 1, "a width and height in pixels")]
+    [InlineData("<svg width=\"10em\" height=\"10\"/>", 1, "a width and height in pixels")]
     [InlineData("\n<html/>", 2, "not <svg>")]
     [InlineData("<svg viewBox=\"0 0 5 5\">", 1, "")]
     [InlineData("<!DOCTYPE svg [<!ENTITY x \"y\">]><svg viewBox=\"0 0 5 5\"/>", 0, "DTD")]
@@ -680,5 +689,17 @@ public class ContentErrorTests
         var e = Assert.Throws<ContentException>(() => content.Catalogue.Sprite("bad"));
         Assert.Equal(("content/sprites/bad.svg", line), (e.File, e.Line));
         Assert.Contains(reason, e.Reason);
+    }
+
+    [Theory]
+    [InlineData("<svg viewBox=\"0,0,30,20\"/>", 30f, 20f)]
+    [InlineData("<svg viewBox=\" 5 5\t64\n48 \"/>", 64f, 48f)]
+    [InlineData("<svg width=\" 12px \" height=\"7.5\"/>", 12f, 7.5f)]
+    [InlineData("<svg viewBox=\"0 0 30 20\" width=\"300\" height=\"200\"/>", 30f, 20f)] // the viewBox wins
+    public void A_sprite_takes_its_size_from_the_viewbox_or_else_from_its_width_and_height(string svg, float width, float height)
+    {
+        var content = new ContentFixture().Sprite("s", svg);
+        var sprite = content.Catalogue.Sprite("s");
+        Assert.Equal((width, height), (sprite.Width, sprite.Height));
     }
 }
