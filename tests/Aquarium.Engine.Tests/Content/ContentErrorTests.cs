@@ -636,13 +636,85 @@ public class ContentErrorTests
               - { name: A, 3: x }
             """, Scene, 3, "unknown key '3' on an object"
         },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderEverything, other: A//B }
+            """, Scene, 5, "'A//B' is not an object path (names joined with '/')"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderEverything, other: /A }
+            """, Scene, 5, "'/A' is not an object path"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderEverything, other: A }
+              - name: A
+            """, Scene, 5, "reference 'A' is ambiguous: 2 root objects are named 'A'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderOdd, Locked: 1 }
+            """, Scene, 5, "unknown field 'Locked' on LoaderOdd"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderOdd, Item: 1 }
+            """, Scene, 5, "unknown field 'Item' on LoaderOdd"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderOdd, fixedValue: 1 }
+            """, Scene, 5, "unknown field 'fixedValue' on LoaderOdd"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderOdd, locked: 1 }
+            """, Scene, 5, "unknown field 'locked' on LoaderOdd"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - prefab: Stray
+            """, "content/prefabs/Stray.yaml", 5, "dangling reference 'Fish/Body': paths in this prefab start at its root 'Stray'"
+        },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
     public void Faults_in_content_name_their_file_and_line(string scene, string file, int line, string reason)
     {
-        var content = new ContentFixture().Scene("Bad", scene).Prefab("Fish", Fish).Sprite("frame/coin").Prefab("Loop", """
+        var content = new ContentFixture().Scene("Bad", scene).Prefab("Fish", Fish).Prefab("Stray", Fish.Replace("prefab: Fish", "prefab: Stray").Replace("name: Fish", "name: Stray"))
+            .Sprite("frame/coin").Prefab("Loop", """
             prefab: Loop
             objects:
               - name: Loop

@@ -62,6 +62,15 @@ internal sealed class LoaderTarget : Behaviour
 internal sealed class LoaderOdd : Behaviour
 {
     public Dictionary<string, int> table = [];
+    public readonly int fixedValue;
+
+    public int Locked { get; private set; }
+
+    public int this[int index]
+    {
+        get => index;
+        set => Locked = value;
+    }
 }
 
 internal sealed class LoaderSwimmer : Behaviour
