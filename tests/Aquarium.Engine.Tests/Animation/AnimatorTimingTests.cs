@@ -188,4 +188,43 @@ public sealed class AnimatorTimingTests
         rig.Frames(1);
         Assert.Equal(-1f, rig.Holder.Transform.LocalPosition.X);
     }
+
+    public sealed class Fragile : Aquarium.Engine.Scene.Component
+    {
+        public float level
+        {
+            get => 0;
+            set => throw new InvalidOperationException("snapped");
+        }
+    }
+
+    [Fact]
+    public void A_second_animator_switched_off_stands_still_and_one_that_breaks_is_logged_while_the_rest_play()
+    {
+        using var rig = new AnimatorRig(Controller(1));
+        var second = new Aquarium.Engine.Scene.GameObject("Second");
+        var other = second.AddComponent<Animator>();
+        other.controller = rig.Animator.controller;
+        rig.Host.World.Add(second);
+        var broken = new Aquarium.Engine.Scene.GameObject("Broken");
+        broken.AddComponent<Fragile>();
+        broken.AddComponent<Animator>().controller = AnimatorRig.Parse("""
+            states: { Snap: { clip: Snap } }
+            clips:
+              Snap:
+                curves: [{ component: Fragile, property: level, keys: [{ time: 0, value: 1 }] }]
+            """);
+        rig.Host.World.Add(broken);
+        rig.Host.World.RethrowExceptions = false;
+        rig.Animator.Play("Slide");
+        other.Play("Slide");
+        rig.Frames(1);
+
+        other.Enabled = false;
+        rig.Frames(30);
+
+        Assert.Equal(50f, rig.Holder.Transform.LocalPosition.X, 2);
+        Assert.Equal(0f, second.Transform.LocalPosition.X);
+        Assert.Contains("Animator on 'Broken' failed: snapped", rig.Errors);
+    }
 }
