@@ -81,4 +81,23 @@ public sealed class ContactListenerTests
 
         Assert.Equal(["Stay(Net)@2", "Exit(Net)@3"], probe.Journal);
     }
+
+    [Fact]
+    public void A_copy_of_a_touching_body_makes_a_contact_of_its_own()
+    {
+        using var host = NewHost();
+        var tank = Thing(host.World, "Tank", 0, trigger: true, body: false, listens: true);
+        var net = Thing(host.World, "Net", 10, trigger: false, body: true, listens: false);
+        host.Step(Step);
+
+        var copy = host.World.Instantiate(net);
+        copy.Name = "Copy";
+        host.Step(Step);
+        host.World.Destroy(net);
+        host.Step(Step);
+        host.Step(Step);
+
+        // The destroyed original lives to the end of its frame, so it leaves a step later.
+        Assert.Equal(["Enter(Net)@1", "Stay(Net)@2", "Enter(Copy)@2", "Stay(Net)@3", "Stay(Copy)@3", "Exit(Net)@4", "Stay(Copy)@4"], tank.GetComponent<ContactProbe>()!.Journal);
+    }
 }

@@ -25,6 +25,28 @@ public sealed class ShapeOverlapTests
         { "box 200 200 turn 30", "circle 10 at 20 -10", true },
         { "box 200 200 scale -1 1", "circle 10 at -30 20", true },
         { "box 200 200 scale 1 -1 turn 20", "circle 10 at 30 20", true },
+        // Circles touching exactly (3-4-5) where their bounds overlap: still not a contact.
+        { "circle 25", "circle 25 at 30 40", false },
+        { "circle 25", "circle 25 at 29 40", true },
+        // A circle touching a box's corner exactly, and just over it.
+        { "box 100 100", "circle 5 at 53 54", false },
+        { "box 100 100", "circle 5 at -53 -54", false },
+        { "box 100 100", "circle 5 at 53 -54", false },
+        { "box 100 100", "circle 5 at -53 54", false },
+        { "box 100 100", "circle 5 at 52.9 53.9", true },
+        // Small circles inside a box near each side, far enough from the edge not to touch it.
+        { "box 200 200", "circle 5 at 80 0", true },
+        { "box 200 200", "circle 5 at -80 0", true },
+        { "box 200 200", "circle 5 at 0 80", true },
+        { "box 200 200", "circle 5 at 0 -80", true },
+        { "box 200 200", "circle 5 at 70 -70", true },
+        // A diamond reaches its bounds only at its points: each side of the bounds counts.
+        { "box 100 100 turn 45", "circle 10 at -55 0", true },
+        { "box 100 100 turn 45", "circle 10 at 55 0", true },
+        { "box 100 100 turn 45", "circle 10 at 0 -55", true },
+        { "box 100 100 turn 45", "circle 10 at 0 55", true },
+        { "box 100 100 turn 45", "box 10 10 at -62 0", true },
+        { "box 100 100 turn 45", "box 10 10 at 0 62", true },
         // A circle over the middle of an edge, not near a corner.
         { "box 100 100", "circle 30 at 0 79", true },
         { "box 100 100", "circle 30 at -79 10", true },
