@@ -100,4 +100,62 @@ public sealed class ContactListenerTests
         // The destroyed original lives to the end of its frame, so it leaves a step later.
         Assert.Equal(["Enter(Net)@1", "Stay(Net)@2", "Enter(Copy)@2", "Stay(Net)@3", "Stay(Copy)@3", "Exit(Net)@4", "Stay(Copy)@4"], tank.GetComponent<ContactProbe>()!.Journal);
     }
+
+    private sealed class Recruiter : Behaviour, ITriggerEnter2DHandler
+    {
+        public GameObject? Next;
+
+        public void OnTriggerEnter2D(Collider2D other) => Next!.AddComponent<ContactProbe>();
+    }
+
+    private sealed class Thrower : Behaviour, ITriggerEnter2DHandler
+    {
+        public void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_listener_added_by_a_handler_hears_the_rest_of_the_same_step()
+    {
+        using var host = NewHost();
+        var first = Thing(host.World, "First", 0, trigger: true, body: false, listens: false);
+        var second = Thing(host.World, "Second", 0, trigger: true, body: false, listens: false);
+        Thing(host.World, "Net", 10, trigger: false, body: true, listens: false);
+        first.AddComponent<Recruiter>().Next = second;
+        host.Step(Step);
+
+        Assert.Equal(["Enter(Net)@1"], second.GetComponent<ContactProbe>()!.Journal);
+    }
+
+    [Fact]
+    public void A_handler_that_fails_is_logged_and_the_others_still_hear()
+    {
+        using var host = NewHost();
+        host.World.RethrowExceptions = false;
+        var tank = Thing(host.World, "Tank", 0, trigger: true, body: false, listens: false);
+        tank.AddComponent<Thrower>();
+        var probe = tank.AddComponent<ContactProbe>();
+        Thing(host.World, "Net", 10, trigger: false, body: true, listens: false);
+        host.Step(Step);
+
+        Assert.Equal(["Enter(Net)@1"], probe.Journal);
+        Assert.Contains(host.Log.Entries, e => e.Level == Diagnostics.LogLevel.Error && e.Message == "Thrower.OnTriggerEnter2D on 'Tank' failed: boom");
+    }
+
+    [Fact]
+    public void A_contact_carries_on_when_a_collider_before_it_leaves_and_the_rest_move_up()
+    {
+        using var host = NewHost();
+        var tank = Thing(host.World, "Tank", 0, trigger: true, body: false, listens: true);
+        var gone = Thing(host.World, "Gone", 500, trigger: false, body: true, listens: false);
+        Thing(host.World, "Net", 10, trigger: false, body: true, listens: false);
+        var late = Thing(host.World, "Late", 900, trigger: false, body: true, listens: false);
+        host.Step(Step);
+
+        gone.GetComponent<BoxCollider2D>()!.Enabled = false;
+        late.Transform.LocalPosition = new Vector3(20, 0, 0);
+        host.Step(Step);
+        host.Step(Step);
+
+        Assert.Equal(["Enter(Net)@1", "Stay(Net)@2", "Enter(Late)@2", "Stay(Net)@3", "Stay(Late)@3"], tank.GetComponent<ContactProbe>()!.Journal);
+    }
 }
