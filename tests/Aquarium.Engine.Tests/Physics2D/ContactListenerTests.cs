@@ -158,4 +158,26 @@ public sealed class ContactListenerTests
 
         Assert.Equal(["Enter(Net)@1", "Stay(Net)@2", "Enter(Late)@2", "Stay(Net)@3", "Stay(Late)@3"], tank.GetComponent<ContactProbe>()!.Journal);
     }
+
+    [Fact]
+    public void A_crowd_that_turns_its_order_over_in_one_step_still_meets_every_trigger()
+    {
+        using var host = NewHost();
+        // A trigger at each end of a row of 40 bodies; then the row is mirrored.
+        var left = Thing(host.World, "Left", 0, trigger: true, body: false, listens: true);
+        var right = Thing(host.World, "Right", 39 * 200, trigger: true, body: false, listens: true);
+        var fish = new List<GameObject>();
+        for (var i = 0; i < 40; i++)
+        {
+            var f = Thing(host.World, "F" + i, i * 200, trigger: false, body: true, listens: false);
+            f.GetComponent<BoxCollider2D>()!.size = new Vector2(50, 50);
+            fish.Add(f);
+        }
+        host.Step(Step);
+        for (var i = 0; i < 40; i++) fish[i].Transform.LocalPosition = new Vector3((39 - i) * 200, 0, 0);
+        host.Step(Step);
+
+        Assert.Equal(["Enter(F0)@1", "Exit(F0)@2", "Enter(F39)@2"], left.GetComponent<ContactProbe>()!.Journal);
+        Assert.Equal(["Enter(F39)@1", "Exit(F39)@2", "Enter(F0)@2"], right.GetComponent<ContactProbe>()!.Journal);
+    }
 }
