@@ -76,4 +76,41 @@ public sealed class DrawnShapeTests
         host.Step();
         Assert.DoesNotContain(Ui.Draw(host).Commands.ToArray(), c => c.Kind == DrawCommandKind.Text);
     }
+
+    [Theory]
+    [InlineData(Axis.Horizontal, 300f, 0f, 0.5f, 300f)]   // fixed anchors: the size is the size
+    [InlineData(Axis.Horizontal, 300f, 0.25f, 0.75f, 300f)] // stretched over half of 1920: the rest is the delta
+    [InlineData(Axis.Vertical, 120f, 0.5f, 1f, 120f)]
+    public void A_size_set_along_one_axis_keeps_the_anchors(Axis axis, float size, float anchorMin, float anchorMax, float drawn)
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var min = axis == Axis.Horizontal ? new Vector2(anchorMin, 0.5f) : new Vector2(0.5f, anchorMin);
+        var max = axis == Axis.Horizontal ? new Vector2(anchorMax, 0.5f) : new Vector2(0.5f, anchorMax);
+        var rt = Ui.Rect("Bar", canvas, new Vector2(10, 10), anchorMin: min, anchorMax: max).Rt();
+        rt.SetSizeWithCurrentAnchors(axis, size);
+
+        Assert.Equal(drawn, rt.rect.size[(int)axis], 2);
+        Assert.Equal(10f, rt.rect.size[1 - (int)axis], 2);
+        Assert.Equal(min, rt.anchorMin);
+        Assert.Equal(max, rt.anchorMax);
+        var span = (anchorMax - anchorMin) * (axis == Axis.Horizontal ? 1920f : 1080f);
+        Assert.Equal(size - span, rt.sizeDelta[(int)axis], 2);
+        Assert.Throws<ArgumentException>(() => rt.GetWorldCorners(new Vector3[3]));
+    }
+
+    [Fact]
+    public void A_moved_camera_shows_the_interface_the_other_way_on_screen()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        Ui.Image("Dot", canvas, new Vector2(20, 20));
+        host.Step();
+        var camera = host.World.RequireService<Camera>();
+        camera.Position = camera.Position with { X = 1, Y = -0.5f };
+
+        // One world unit is 108 pixels at 1920 x 1080.
+        var dot = Only(host, DrawCommandKind.Sprite).Bounds.center;
+        Assert.Equal(new Vector2(960 - 108, 540 + 54), new Vector2(MathF.Round(dot.X, 1), MathF.Round(dot.Y, 1)));
+    }
 }
