@@ -93,4 +93,50 @@ public sealed class ScrollColumnTests
 
         Assert.Equal(0f, content.anchoredPosition.Y, 1);
     }
+
+    [Fact]
+    public void The_scroll_position_reads_and_sets_both_axes_and_a_drag_shows_while_it_lasts()
+    {
+        var (host, scroll, content) = Column(1200);
+        using var _h = host;
+        scroll.normalizedPosition = new Vector2(0.5f, 0.25f);
+        Assert.Equal(600f, content.anchoredPosition.Y, 2);   // a quarter up from the bottom of 800 hidden
+        Assert.Equal(0f, scroll.normalizedPosition.X); // no room across: 0
+        Assert.Equal(0.25f, scroll.normalizedPosition.Y, 3);
+
+        Pull(host, new Vector2(0, 100));
+        Assert.True(scroll.isDragging);
+        host.PointerUp();
+        host.Step();
+        Assert.False(scroll.isDragging);
+        // Without inertia a released column stops where it is.
+        var at = content.anchoredPosition.Y;
+        host.RunFor(0.5f);
+        Assert.Equal(at, content.anchoredPosition.Y);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+    }
+
+    [Fact]
+    public void Coasting_stops_when_told_and_a_separate_viewport_sets_the_edges()
+    {
+        var (host, scroll, content) = Column(1200);
+        using var _h = host;
+        scroll.inertia = true;
+        scroll.velocity = new Vector2(0, 500);
+        host.Step();
+        Assert.True(content.anchoredPosition.Y > 0f);
+        scroll.StopMovement();
+        var at = content.anchoredPosition.Y;
+        host.Step();
+        Assert.Equal(at, content.anchoredPosition.Y);
+
+        // A viewport half as high inside the view: the column can go 200 further down.
+        var view = scroll.GameObject;
+        var inner = Ui.Rect("Inner", view, new Vector2(200, 200), new Vector2(0, 100)).Rt();
+        content.SetParent(inner, false);
+        scroll.viewport = inner;
+        scroll.movementType = MovementType.Clamped;
+        scroll.verticalNormalizedPosition = 0f;
+        Assert.Equal(1000f, content.anchoredPosition.Y, 2);
+    }
 }
