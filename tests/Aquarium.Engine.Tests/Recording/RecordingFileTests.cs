@@ -100,6 +100,17 @@ public sealed class RecordingFileTests
     [InlineData("aquarium-recording 1\n1 move 1 Infinity\nend 1\n", 2, "'Infinity' is not a position")]
     [InlineData("aquarium-recording 1\n1 key\nend 1\n", 2, "'1' takes 2 value(s), not 1")]
     [InlineData("aquarium-recording 1\n1 up now\nend 1\n", 2, "takes 1 value(s)")]
+    [InlineData("aquarium-recording 1\nscreen 800 600 2\nend 1\n", 2, "'screen' takes 2 value(s), not 3")]
+    [InlineData("aquarium-recording 1\noption scene\nend 1\n", 2, "'option' takes 2 value(s), not 1")]
+    [InlineData("aquarium-recording 1\nfile a.txt\nend 1\n", 2, "'file' takes 2 value(s), not 1")]
+    [InlineData("aquarium-recording 1\nend 1 2\n", 2, "'end' takes 1 value(s), not 2")]
+    [InlineData("aquarium-recording 1\nend 1\ncheck log\n", 3, "'check' takes 2 value(s), not 1")]
+    [InlineData("aquarium-recording 1\n1 move 1\nend 1\n", 2, "takes 3 value(s), not 2")]
+    [InlineData("aquarium-recording 1\n1 cancel now\nend 1\n", 2, "takes 1 value(s), not 2")]
+    [InlineData("aquarium-recording 1\n1 pause now\nend 1\n", 2, "takes 1 value(s), not 2")]
+    [InlineData("aquarium-recording 1\n1 resume now\nend 1\n", 2, "takes 1 value(s), not 2")]
+    [InlineData("aquarium-recording 1\n1 screen 800\nend 1\n", 2, "takes 3 value(s), not 2")]
+    [InlineData("aquarium-recording 1\nfile a\u0000b AAAA\nend 1\n", 2, "not a plain file name")]
     public void A_line_that_breaks_the_format_is_refused_with_its_number(string text, int line, string why)
     {
         var error = Assert.Throws<RecordingFormatException>(() => InputRecording.Read(new StringReader(text), "r.rec"));
@@ -192,5 +203,27 @@ public sealed class RecordingFileTests
         Assert.Throws<ArgumentNullException>(() => new InputRecorder(host.World, host.Input, null!));
         Assert.Throws<ArgumentNullException>(() => new InputReplay(null!, recording));
         Assert.Throws<ArgumentNullException>(() => new InputReplay(host.World, null!));
+    }
+
+    [Fact]
+    public void Saving_again_replaces_the_file_and_nothing_is_taken_for_null()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"recording-{Guid.NewGuid():N}.rec");
+        try
+        {
+            new InputRecording { Seed = 1, Frames = 9 }.Save(path);
+            new InputRecording { Seed = 2, Frames = 3 }.Save(path);
+            var loaded = InputRecording.Load(path);
+            Assert.Equal((2, 3L), (loaded.Seed, loaded.Frames));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+        Assert.Throws<ArgumentNullException>(() => new InputRecording().Write(null!));
+        Assert.Throws<ArgumentNullException>(() => InputRecording.Load(null!));
+        Assert.Throws<ArgumentNullException>(() => InputRecording.Read(null!, "r.rec"));
+        using var fingerprint = new LogFingerprint();
+        Assert.Throws<ArgumentNullException>(() => fingerprint.Write(LogLevel.Info, null!));
     }
 }
