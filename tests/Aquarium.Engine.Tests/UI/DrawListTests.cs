@@ -162,4 +162,40 @@ public class DrawListTests
         host.World.Destroy(gone.GameObject);
         Assert.Equal(["Kept"], Ui.DrawnNames(host));
     }
+
+    [Fact]
+    public void A_draw_list_grows_past_its_start_size_and_clears_for_the_next_frame()
+    {
+        var list = new DrawList(4);
+        for (var i = 0; i < 9; i++) list.Add(DrawCommandKind.Sprite).Rotation = i;
+        Assert.Equal(9, list.Count);
+        Assert.Equal(8f, list[8].Rotation);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list[9]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list[-1]);
+
+        list.Clear();
+        Assert.Equal(0, list.Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list[0]);
+        // A reused slot starts blank.
+        Assert.Equal(0f, list.Add(DrawCommandKind.Text).Rotation);
+    }
+
+    [Fact]
+    public void A_canvas_under_another_is_not_a_root_and_a_switched_off_group_does_not_lock()
+    {
+        using var host = new HeadlessHost();
+        var outer = Ui.Canvas(host);
+        var inner = Ui.Rect("Inner", outer, new Vector2(100, 100));
+        var nested = inner.AddComponent<Canvas>();
+        Assert.True(outer.GetComponent<Canvas>()!.isRootCanvas);
+        Assert.False(nested.isRootCanvas);
+
+        var button = Ui.Button("Go", inner, new Vector2(50, 50));
+        var group = outer.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        Assert.False(CanvasGroup.AllowsInteraction(button.GameObject));
+        group.Enabled = false;
+        Assert.True(CanvasGroup.AllowsInteraction(button.GameObject));
+        Assert.True(group.blocksRaycasts);
+    }
 }
