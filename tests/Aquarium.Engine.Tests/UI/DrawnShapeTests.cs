@@ -64,14 +64,17 @@ public sealed class DrawnShapeTests
     }
 
     [Theory]
+    [InlineData(null, 1f)]   // a new text says nothing
     [InlineData("", 1f)]
     [InlineData("Hi", 0f)]
-    public void An_empty_or_clear_text_is_not_drawn(string words, float alpha)
+    public void An_empty_or_clear_text_is_not_drawn(string? words, float alpha)
     {
         using var host = new HeadlessHost();
         var canvas = Ui.Canvas(host);
         var text = Ui.Rect("Label", canvas, new Vector2(300, 60)).AddComponent<Text>();
-        text.text = words;
+        Assert.True(text.wrap);
+        Assert.Equal(40f, text.fontSize);
+        if (words is not null) text.text = words;
         text.color = new Color(1, 1, 1, alpha);
         host.Step();
         Assert.DoesNotContain(Ui.Draw(host).Commands.ToArray(), c => c.Kind == DrawCommandKind.Text);
