@@ -78,4 +78,59 @@ public sealed class ContentValueTests
         Assert.Equal(new Vector2(w, h), card.sizeDelta);
         Assert.Equal(new Vector2(x, y), card.anchoredPosition);
     }
+
+    private const string Rock = """
+        prefab: Rock
+        objects:
+          - name: Rock
+            tag: Stone
+            active: false
+            position: [1, 2, 3]
+            rotation: 10
+            scale: [2, 2]
+            components:
+              - { type: LoaderSwimmer, speed: 4 }
+              - { type: LoaderSwimmer, speed: 5 }
+            children:
+              - name: Moss
+                components:
+                  - { type: LoaderSwimmer, speed: 6 }
+        """;
+
+    [Fact]
+    public void An_instance_keeps_what_it_does_not_change_of_its_prefab_root()
+    {
+        var content = new ContentFixture().Prefab("Rock", Rock).Scene("Pond", """
+            scene: Pond
+            objects:
+              - prefab: Rock
+              - prefab: Rock
+                name: Boulder
+                tag: Big
+                active: true
+                position: [7, 8, 9]
+                rotation: 20
+                scale: [3, 3, 3]
+                overrides:
+                  - { type: LoaderSwimmer, speed: 40 }
+                  - { path: Moss, type: LoaderSwimmer, speed: 60 }
+            """);
+        using var host = content.Load("Pond");
+        var (plain, changed) = (host.World.SceneRoots[0], host.World.SceneRoots[1]);
+
+        Assert.Equal(("Rock", "Stone", false), (plain.Name, plain.Tag, plain.ActiveSelf));
+        Assert.Equal(new Vector3(1, 2, 3), plain.Transform.LocalPosition);
+        Assert.Equal(10f, plain.Transform.LocalRotation, 3);
+        Assert.Equal(new Vector3(2, 2, 1), plain.Transform.LocalScale);
+
+        Assert.Equal(("Boulder", "Big", true), (changed.Name, changed.Tag, changed.ActiveSelf));
+        Assert.Equal(new Vector3(7, 8, 9), changed.Transform.LocalPosition);
+        Assert.Equal(20f, changed.Transform.LocalRotation, 3);
+        Assert.Equal(new Vector3(3, 3, 3), changed.Transform.LocalScale);
+        // The override changes the first component of its type only, and the child's by its path.
+        var speeds = changed.GetComponents<LoaderSwimmer>().Select(c => c.speed);
+        Assert.Equal([40f, 5f], speeds);
+        Assert.Equal(60f, changed.Transform.Find("Moss")!.GameObject.GetComponent<LoaderSwimmer>()!.speed);
+        Assert.Equal(6f, plain.Transform.Find("Moss")!.GameObject.GetComponent<LoaderSwimmer>()!.speed);
+    }
 }
