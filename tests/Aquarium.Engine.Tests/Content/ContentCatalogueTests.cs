@@ -187,4 +187,27 @@ public class ContentCatalogueTests
         var content = new ContentFixture().Sprite("frame/coin");
         Assert.Equal(found, content.Catalogue.Exists<Sprite>(name));
     }
+
+    [Fact]
+    public void Registering_an_assembly_twice_changes_nothing_and_abstract_types_are_not_components_to_name()
+    {
+        var registry = new ComponentTypeRegistry();
+        registry.Register(typeof(ContentCatalogueTests).Assembly);
+        registry.Register(typeof(ContentCatalogueTests).Assembly);
+        registry.Register(typeof(Button).Assembly);
+        Assert.Equal(typeof(LoaderTarget), registry.Find("LoaderTarget", out var none));
+        Assert.Null(none);
+        Assert.Null(registry.Find("Collider2D", out var abstractReason));
+        Assert.Equal("unknown component type 'Collider2D'", abstractReason);
+        Assert.Null(registry.Find("ContentCatalogueTests", out _)); // not a component
+        Assert.Throws<ArgumentNullException>(() => registry.Register(null!));
+    }
+
+    [Fact]
+    public void A_file_named_only_by_its_extension_is_no_asset()
+    {
+        var content = new ContentFixture();
+        content.Files.Add("sounds/.yaml", "").Add("scenes/.yaml", "");
+        Assert.All(content.Catalogue.ListAll(), e => Assert.Null(e.Kind));
+    }
 }
