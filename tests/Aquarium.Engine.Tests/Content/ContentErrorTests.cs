@@ -707,6 +707,8 @@ public class ContentErrorTests
               - prefab: Stray
             """, "content/prefabs/Stray.yaml", 5, "dangling reference 'Fish/Body': paths in this prefab start at its root 'Stray'"
         },
+        { "scene: Bad\nobjects:\n  - name: A\n\t  tag: Fish\n", Scene, 4, "" },
+        { "scene: Bad\nobjects:\n  - { name: A, components: [\n      { type: Image }\n  - name: B\n", Scene, 3, "a '[' or '{' opened here is not closed" },
     };
 
     [Theory]
