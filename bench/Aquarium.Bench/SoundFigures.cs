@@ -19,11 +19,14 @@ internal static class SoundFigures
         var folder = Path.Combine(FindRoot(), "content", "sounds");
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
         var loops = new HashSet<string>(StringComparer.Ordinal);
+        var renderTime = TimeSpan.Zero;
         output.WriteLine($"{"sound",-14} {"peak",7} {"dc",8} {"gap ms",16} {"seam",7}");
         foreach (var file in Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal))
         {
             var recipe = SoundRecipeLoader.Load(file);
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             var clip = Synthesizer.Render(recipe);
+            renderTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
             clips[clip.Name] = clip;
             if (wavFolder is not null) WavWriter.Write(Path.Combine(wavFolder, clip.Name + ".wav"), clip);
             if (recipe.Loop) loops.Add(clip.Name);
@@ -41,6 +44,7 @@ internal static class SoundFigures
             output.WriteLine($"{clip.Name,-14} {peak,7:0.000} {sum / s.Length,8:0.0000} {gap,16} {seam}");
         }
 
+        output.WriteLine($"all {clips.Count} rendered in {renderTime.TotalMilliseconds:0} ms on one thread");
         output.WriteLine();
         output.WriteLine("GameplayMusic at 0.5 with an effect and WinSound (both at their scene volumes) started together anywhere in the music:");
         output.WriteLine($"{"effect",-14} {"raw peak",9} {"limited",8}");

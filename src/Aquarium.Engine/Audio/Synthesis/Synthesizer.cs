@@ -121,11 +121,12 @@ public static class Synthesizer
         var offset = 0.0;
         var weight = 0.0;
         var written = 0;
+        var levels = Levels(count);
 
         for (var i = 0; i < count; i++)
         {
             var index = first + i;
-            if (wrap) index %= buffer.Length;
+            if (wrap) { if (index >= buffer.Length) index %= buffer.Length; }
             else if (index >= buffer.Length) break;
 
             var t = i * dt;
@@ -158,6 +159,7 @@ public static class Synthesizer
 
             var level = Level(note, t);
             buffer[index] += sample * level;
+            levels[i] = level;
             offset += sample * level;
             weight += level;
             written++;
@@ -171,9 +173,19 @@ public static class Synthesizer
         for (var i = 0; i < written; i++)
         {
             var index = first + i;
-            if (wrap) index %= buffer.Length;
-            buffer[index] -= shift * Level(note, i * dt);
+            if (index >= buffer.Length) index %= buffer.Length;
+            buffer[index] -= shift * levels[i];
         }
+    }
+
+    // The levels of the note being rendered, one buffer per rendering thread.
+    [ThreadStatic]
+    private static float[]? t_levels;
+
+    private static float[] Levels(int count)
+    {
+        if (t_levels is null || t_levels.Length < count) t_levels = new float[Math.Max(count, 4096)];
+        return t_levels;
     }
 
     private static float Level(in Note note, float t)
