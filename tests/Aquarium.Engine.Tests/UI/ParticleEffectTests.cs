@@ -126,6 +126,12 @@ public class ParticleEffectTests
         var c = Ui.Draw(host).Commands[0];
         Assert.Equal(30f, c.Bounds.width, 2);
         Assert.Equal(30f, c.Bounds.height, 2);
+        // Corners in drawing order: lower left, upper left, upper right, lower right.
+        var lo = c.Bounds.min;
+        var hi = c.Bounds.max;
+        var expected = new[] { lo, new Vector2(lo.X, hi.Y), hi, new Vector2(hi.X, lo.Y) };
+        var corners = new[] { c.Corner0, c.Corner1, c.Corner2, c.Corner3 };
+        for (var i = 0; i < 4; i++) Assert.True(Vector2.Distance(expected[i], corners[i]) < 0.01f, $"corner {i} at {corners[i]}");
         Assert.Equal(1f, c.Color.A);
     }
 }
