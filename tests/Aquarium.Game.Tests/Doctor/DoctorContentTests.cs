@@ -32,14 +32,13 @@ public sealed class DoctorContentTests : IDisposable
 
     private static AnimatorController Controller(GameObject obj) => obj.GetComponent<Animator>()!.controller!;
 
-    public static TheoryData<int> PatientNumbers() => [1, 2, 3, 4, 5];
+    public static TheoryData<int> PatientNumbers() => [.. DoctorGame.PatientNumbers];
 
     [Theory]
     [MemberData(nameof(PatientNumbers))]
     public void Every_patients_countable_tools_add_up_to_the_items_required(int patient)
     {
-        var counted = LevelManager.ToolsOf(patient)
-            .Select(i => _level.innerItemsHolder!.GetChild(i).GameObject)
+        var counted = _level.ToolsOf(patient)
             .Count(t => t.GetComponent<HoldItemOverItem>() is { subItem: false } || t.GetComponent<TapingItem>() is not null);
         Assert.Equal(_level.itemsRequired, counted);
     }

@@ -18,7 +18,7 @@ public sealed class DoctorDetourTests
     {
         var data = new TheoryData<int, int>();
         foreach (var seed in new[] { 1, 2 })
-            for (var patient = 1; patient <= 5; patient++) data.Add(patient, seed);
+            foreach (var patient in DoctorGame.PatientNumbers) data.Add(patient, seed);
         return data;
     }
 
