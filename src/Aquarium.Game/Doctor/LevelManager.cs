@@ -21,6 +21,8 @@ public class LevelManager : Behaviour
     public static bool allItemsDone;
     public int itemsUsedCounter;
     public int itemsRequired;
+    /// <summary>The tray's places for tools: a patient never has more tools (a content rule).</summary>
+    public int traySlots = 3;
     public GameObject? successParticleHolder;
     public GameObject? charSelectButton;
     public GameObject[] outerItems = [];
