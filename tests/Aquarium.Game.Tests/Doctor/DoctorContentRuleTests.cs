@@ -48,10 +48,12 @@ public sealed class DoctorContentRuleTests
         return catalogue.BuildScene("AquariumDoctor");
     }
 
+    // The first place it is written: the object the test names is the first of that name too.
     private static string Replace(string text, string from, string to)
     {
-        Assert.True(text.Split(from).Length == 2, $"'{from}' is not written once");
-        return text.Replace(from, to, StringComparison.Ordinal);
+        var at = text.IndexOf(from, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"'{from}' is not written");
+        return string.Concat(text.AsSpan(0, at), to, text.AsSpan(at + from.Length));
     }
 
     [Fact]

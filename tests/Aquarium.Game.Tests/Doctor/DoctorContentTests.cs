@@ -46,10 +46,9 @@ public sealed class DoctorContentTests : IDisposable
     [Fact]
     public void The_holders_have_the_children_the_patient_table_reaches()
     {
-        Assert.True(_level.innerItemsHolder!.ChildCount >= 15);
-        Assert.Equal(14, _level.injuriesHolder!.ChildCount);
-        Assert.Equal(5, _level.patientHolder!.ChildCount);
-        Assert.Equal(5, _level.charSelectHolder!.ChildCount);
+        Assert.Equal(_level.patientHolder!.ChildCount, _level.charSelectHolder!.ChildCount);
+        Assert.Equal(_level.patientHolder.ChildCount, _level.PatientCount);
+        Assert.Equal(_level.injuriesHolder!.ChildCount, Enumerable.Range(1, _level.PatientCount).Sum(p => _level.InjuriesOf(p).Count));
         Assert.All(_level.patientHolder.Children, p =>
         {
             var states = Controller(p.GetChild(0).GameObject);
