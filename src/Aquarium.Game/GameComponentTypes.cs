@@ -41,6 +41,7 @@ public static class GameComponentTypes
         registry.Register<ItemDragScript>();
         registry.Register<ItemGame>();
         registry.Register<LevelManager>();
+        registry.Register<PatientChart>();
         registry.Register<NeedleControls>();
         registry.Register<NeedleScript>();
         registry.Register<PanelSwipe>();

@@ -23,7 +23,7 @@ public sealed class GameOptions
                              ParentsCorner, PrivacyPage (these two skip the check)
           --cleaning-screen N  open the cleaning scene at screen N (0 to 9), as if
                              the screens before it had been played
-          --doctor-patient N open the doctor scene with patient N (1 to 5) chosen
+          --doctor-patient N open the doctor scene with patient N (from 1) chosen
           --doctor-tool NAME with --doctor-patient: a scripted finger carries that tool
                              onto its first injury and keeps working there
           --record FILE      write every pointer and key event with its frame (and the
@@ -102,7 +102,6 @@ public sealed class GameOptions
         if (o.ScreenshotPath is not null && o.Frames is null) throw new GameOptionsException("--screenshot needs --frames N");
         if (o.ScreenshotPath is not null && o.Headless) throw new GameOptionsException("--screenshot needs a window; drop --headless");
         if (o.CleaningScreen > 9) throw new GameOptionsException($"--cleaning-screen takes 0 to 9, not {o.CleaningScreen}");
-        if (o.DoctorPatient > 5) throw new GameOptionsException($"--doctor-patient takes 1 to 5, not {o.DoctorPatient}");
         if (o.DoctorTool is not null && o.DoctorPatient is null) throw new GameOptionsException("--doctor-tool needs --doctor-patient N");
         if (o.Fullscreen && o.Headless) throw new GameOptionsException("--fullscreen needs a window; drop --headless");
         if (o.RecordPath is not null && o.DoctorTool is not null) throw new GameOptionsException("--doctor-tool's scripted finger can't be recorded; drop --record");

@@ -48,7 +48,6 @@ public sealed class CommandLineTests
     [InlineData("--open-popup needs a value", "--open-popup")]
     [InlineData("--cleaning-screen takes 0 to 9", "--cleaning-screen", "10")]
     [InlineData("--cleaning-screen must be at least 0", "--cleaning-screen", "-1")]
-    [InlineData("--doctor-patient takes 1 to 5", "--doctor-patient", "6")]
     [InlineData("--doctor-patient must be at least 1", "--doctor-patient", "0")]
     [InlineData("--doctor-tool needs --doctor-patient", "--doctor-tool", "Sponge")]
     [InlineData("--record needs a window", "--headless", "--record", "r.rec")]

@@ -25,6 +25,7 @@ public sealed class ContentCatalogue
     private readonly Dictionary<(ContentKind, string), object> _cache = [];
     private readonly Dictionary<string, ContentDocument> _documents = new(StringComparer.Ordinal);
     private readonly HashSet<string> _prefabsInProgress = new(StringComparer.Ordinal);
+    private readonly List<Action<BuiltScene>> _sceneChecks = [];
 
     /// <summary>Content on disk, in <paramref name="root"/> or else in content/ next to the executable.</summary>
     public ContentCatalogue(string? root = null)
@@ -124,7 +125,25 @@ public sealed class ContentCatalogue
     public IReadOnlyList<GameObject> BuildScene(string name)
     {
         var n = Normalise(name);
-        return new ObjectBuilder(this).BuildScene(Document(_scenes, n, prefab: false));
+        var doc = Document(_scenes, n, prefab: false);
+        var builder = new ObjectBuilder(this);
+        var roots = builder.BuildScene(doc);
+        if (_sceneChecks.Count > 0)
+        {
+            var built = new BuiltScene(n, doc.File, roots, builder.Origins);
+            foreach (var check in _sceneChecks) check(built);
+        }
+        return roots;
+    }
+
+    /// <summary>
+    /// Adds a rule the loader can't know, run on every scene just built (before it wakes): a game's
+    /// rules about its own data. A rule throws <see cref="BuiltScene.Fault"/>'s error to refuse it.
+    /// </summary>
+    public void RegisterSceneCheck(Action<BuiltScene> check)
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        _sceneChecks.Add(check);
     }
 
     /// <summary>Every file under the content root with its kind (null for files of no known kind).</summary>

@@ -17,6 +17,9 @@ internal sealed class ObjectBuilder
     private readonly ValueConverter _values;
     private readonly List<string> _prefabStack = [];
 
+    /// <summary>Where each built object was written: its instance's line for a prefab instance's root.</summary>
+    public Dictionary<GameObject, (string File, int Line)> Origins { get; } = new(ReferenceEqualityComparer.Instance);
+
     public ObjectBuilder(ContentCatalogue catalogue)
     {
         _catalogue = catalogue;
@@ -90,6 +93,7 @@ internal sealed class ObjectBuilder
 
         var transform = data.Rect is null ? new Transform() : MakeRect(data.Rect.Merge(instance?.Rect));
         var go = new GameObject(instance?.Name ?? data.Name!, transform);
+        Origins[go] = instance is null ? (data.File, data.Line) : (instance.File, instance.Line);
         if ((instance?.Tag ?? data.Tag) is { } tag) go.Tag = tag;
         if ((instance?.Active ?? data.Active) is { } active) go.SetActive(active);
         if ((instance?.Position ?? data.Position) is { } position) transform.LocalPosition = position;

@@ -23,7 +23,13 @@ internal static class DoctorJump
         options.DoctorPatient = null;
         var tool = options.DoctorTool;
         options.DoctorTool = null;
-        if (patient < 1 || level.charSelectHolder is null || patient > level.charSelectHolder.ChildCount) return;
+        if (level.charSelectHolder is null) return;
+        if (patient < 1 || patient > level.PatientCount)
+        {
+            // The command line can't know the table: the scene is where the number is checked.
+            level.Log.Error($"--doctor-patient: there is no patient {patient}; the table has 1 to {level.PatientCount}");
+            return;
+        }
         level.Log.Info($"Opening the doctor scene with patient {patient}");
         level.charSelectHolder.GetChild(patient - 1).GameObject.GetComponent<Button>()?.InvokeClick();
         if (tool is null) return;

@@ -16,16 +16,13 @@ public class LevelManager : Behaviour
     public const string DoneMarkName = "DoneMark";
     public const string ClockMessage = "Sat otkucava...";
 
-    // Which children each patient switches on, by patient number 1 to 5: the figure under
-    // patientHolder, the injuries under injuriesHolder and the tools under innerItemsHolder.
-    private static readonly int[][] Injuries = [[0, 1, 2], [3, 4, 5], [6, 7], [8, 9, 10], [11, 12, 13]];
-    private static readonly int[][] Tools = [[0, 1, 2], [3, 4, 5], [6, 7, 8], [9, 10, 11], [12, 13, 14]];
-
     public static LevelManager? levelManager;
     public Animator? characterAnimator;
     public static bool allItemsDone;
     public int itemsUsedCounter;
     public int itemsRequired;
+    /// <summary>The tray's places for tools: a patient never has more tools (a content rule).</summary>
+    public int traySlots = 3;
     public GameObject? successParticleHolder;
     public GameObject? charSelectButton;
     public GameObject[] outerItems = [];
@@ -38,14 +35,19 @@ public class LevelManager : Behaviour
     public Transform? plastersHolder;
     public Transform? patientHolder;
 
-    /// <summary>The number of patients the table knows.</summary>
-    public static int PatientCount => Tools.Length;
+    /// <summary>The number of patients in the table: the figures under <see cref="patientHolder"/>.</summary>
+    public int PatientCount => patientHolder?.ChildCount ?? 0;
 
-    /// <summary>The tool indices under <see cref="innerItemsHolder"/> of patient 1 to 5.</summary>
-    public static IReadOnlyList<int> ToolsOf(int patient) => Tools[patient - 1];
+    /// <summary>The table's row of patient 1 to <see cref="PatientCount"/>: its figure's chart.</summary>
+    public PatientChart ChartOf(int patient) =>
+        patientHolder!.GetChild(patient - 1).GameObject.GetComponent<PatientChart>()
+        ?? throw new InvalidOperationException($"patient {patient} has no PatientChart");
 
-    /// <summary>The injury indices under <see cref="injuriesHolder"/> of patient 1 to 5.</summary>
-    public static IReadOnlyList<int> InjuriesOf(int patient) => Injuries[patient - 1];
+    /// <summary>The tools under <see cref="innerItemsHolder"/> that patient 1 to <see cref="PatientCount"/> uses.</summary>
+    public IReadOnlyList<GameObject> ToolsOf(int patient) => ChartOf(patient).tools;
+
+    /// <summary>The injury groups under <see cref="injuriesHolder"/> of patient 1 to <see cref="PatientCount"/>.</summary>
+    public IReadOnlyList<GameObject> InjuriesOf(int patient) => ChartOf(patient).injuries;
 
     public static void ResetForTests()
     {
@@ -82,8 +84,9 @@ public class LevelManager : Behaviour
         var figure = patientHolder!.GetChild(index - 1);
         figure.GameObject.SetActive(true);
         characterAnimator = figure.GetChild(0).GameObject.GetComponent<Animator>();
-        foreach (var i in Injuries[index - 1]) injuriesHolder!.GetChild(i).GameObject.SetActive(true);
-        foreach (var i in Tools[index - 1]) innerItemsHolder!.GetChild(i).GameObject.SetActive(true);
+        var chart = ChartOf(index);
+        foreach (var injury in chart.injuries) injury.SetActive(true);
+        foreach (var tool in chart.tools) tool.SetActive(true);
     }
 
     public void DeactivateAll()

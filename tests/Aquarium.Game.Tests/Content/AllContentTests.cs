@@ -25,6 +25,7 @@ public sealed class AllContentTests
     {
         var catalogue = new ContentCatalogue(root);
         GameComponentTypes.RegisterAll(catalogue.ComponentTypes);
+        Aquarium.Game.Doctor.DoctorContentRules.Register(catalogue);
         catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
             (_, path) => Synthesizer.Render(SoundRecipeLoader.Load(path)));
         var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);

@@ -4,14 +4,19 @@ using Aquarium.Game.Rewards;
 
 namespace Aquarium.Game.Tests.Doctor;
 
-/// <summary>The patient carousel of the doctor scene: five cards of 400 with spacing 20.</summary>
+/// <summary>The patient carousel of the doctor scene: a card of 400 a patient, spacing 20.</summary>
 [Collection("Game")]
 public sealed class CarouselTests : IDisposable
 {
     private const string Arrows = "Canvas/CharacterSelect/";
+    private const float Step = 420f;
     private readonly DoctorGame _game = new();
 
-    public CarouselTests() => _game.RunUntil(() => !_game.Carousel.lerping && _game.Carousel.Transform.LocalPosition.X == 840f, 5f, "the list rests on the first card");
+    // One card a patient of the table; the list rests with the first card in the middle.
+    private static readonly int Cards = DoctorGame.PatientNumbers.Count();
+    private static readonly float First = (Cards - 1) * Step / 2f;
+
+    public CarouselTests() => _game.RunUntil(() => !_game.Carousel.lerping && _game.Carousel.Transform.LocalPosition.X == First, 5f, "the list rests on the first card");
 
     public void Dispose() => _game.Dispose();
 
@@ -24,12 +29,13 @@ public sealed class CarouselTests : IDisposable
     private bool Interactable(string name) => _game.Game.Get<Button>(Arrows + name).interactable;
 
     [Fact]
-    public void The_rest_positions_of_five_cards_of_400_with_spacing_20_are_symmetric_about_the_middle()
+    public void The_rest_positions_of_the_cards_of_400_with_spacing_20_are_symmetric_about_the_middle()
     {
-        Assert.Equal(5, Carousel.listOfCharacters.Count);
-        Assert.Equal([840f, 420f, 0f, -420f, -840f], Carousel.snapPositions);
+        Assert.Equal(Cards, Carousel.listOfCharacters.Count);
+        Assert.Equal(Enumerable.Range(0, Cards).Select(i => First - i * Step), Carousel.snapPositions);
+        Assert.Equal(-First, Carousel.snapPositions[^1]);
         Assert.Equal(210f, Carousel.currentCharCheckTemp);
-        Assert.Equal(new Vector2(2080f, 500f), ((RectTransform)Carousel.Transform).Size);
+        Assert.Equal(new Vector2(Cards * 400f + (Cards - 1) * 20f, 500f), ((RectTransform)Carousel.Transform).Size);
         Assert.Equal(new Vector2(400f, 500f), ((RectTransform)Carousel.Transform.Parent!).Size);
         Assert.Equal(new Vector3(1f, 1f, 1f), Carousel.listOfCharacters[0].Transform.LocalScale);
         Assert.Equal(new Vector3(0.7f, 0.7f, 1f), Carousel.listOfCharacters[1].Transform.LocalScale);
@@ -42,15 +48,15 @@ public sealed class CarouselTests : IDisposable
         Assert.False(Interactable("ArrowBack"));
         Assert.Equal(1f, Arrow("ArrowForward").color.A);
 
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < Cards - 1; i++)
         {
             _game.Game.Click(Arrows + "ArrowForward");
             _game.RunFor(0.45f);
         }
         _game.RunUntil(() => !Carousel.lerping, 3f, "the list settles");
 
-        Assert.Equal(4, Carousel.currentCharacter);
-        Assert.Equal(-840f, X);
+        Assert.Equal(Cards - 1, Carousel.currentCharacter);
+        Assert.Equal(-First, X);
         Assert.Equal(0.3f, Arrow("ArrowForward").color.A);
         Assert.False(Interactable("ArrowForward"));
         Assert.Equal(1f, Arrow("ArrowBack").color.A);
@@ -58,7 +64,7 @@ public sealed class CarouselTests : IDisposable
 
         // A press on the greyed arrow does nothing.
         Carousel.ForwardButtonPressed();
-        Assert.Equal(4, Carousel.currentCharacter);
+        Assert.Equal(Cards - 1, Carousel.currentCharacter);
     }
 
     [Fact]
@@ -71,9 +77,9 @@ public sealed class CarouselTests : IDisposable
         _game.Step();
 
         Assert.Equal(1, Carousel.currentCharacter);
-        Assert.Equal(420f, X);
+        Assert.Equal(First - Step, X);
         Assert.Equal(new Vector3(1f, 1f, 1f), Carousel.listOfCharacters[1].Transform.LocalScale);
-        Assert.All(new[] { 0, 2, 3, 4 }, i => Assert.Equal(new Vector3(0.7f, 0.7f, 1f), Carousel.listOfCharacters[i].Transform.LocalScale));
+        Assert.All(Enumerable.Range(0, Cards).Where(i => i != 1), i => Assert.Equal(new Vector3(0.7f, 0.7f, 1f), Carousel.listOfCharacters[i].Transform.LocalScale));
 
         _game.RunFor(0.3f);
         _game.Game.Click(Arrows + "ArrowForward");
@@ -84,11 +90,11 @@ public sealed class CarouselTests : IDisposable
     [Fact]
     public void A_position_exactly_between_two_cards_belongs_to_the_lower_index()
     {
-        Carousel.Transform.LocalPosition = new Vector3(630f, 0f, 0f);
+        Carousel.Transform.LocalPosition = new Vector3(First - Step / 2f, 0f, 0f);
         Carousel.SetCurrentCharacter();
         Assert.Equal(0, Carousel.currentCharacter);
 
-        Carousel.Transform.LocalPosition = new Vector3(629f, 0f, 0f);
+        Carousel.Transform.LocalPosition = new Vector3(First - Step / 2f - 1f, 0f, 0f);
         Carousel.SetCurrentCharacter();
         Assert.Equal(1, Carousel.currentCharacter);
     }
@@ -136,12 +142,12 @@ public sealed class CarouselTests : IDisposable
         _game.Game.Host.PointerDown(from);
         _game.Step();
         _game.MoveFinger(from - new Vector2(300f, 0f), 0.3f);
-        Assert.True(X < 840f - 200f, where + ": the list follows the finger");
+        Assert.True(X < First - 200f, where + ": the list follows the finger");
         _game.RunFor(0.3f);
         _game.Lift();
         _game.RunUntil(() => !Carousel.lerping && Carousel.snapPositions.Contains(X), 3f, "the list rests");
         Assert.True(Carousel.currentCharacter == 1, $"{where}: at card {Carousel.currentCharacter}");
-        Assert.Equal(420f, X);
+        Assert.Equal(First - Step, X);
 
         _game.Game.Host.PointerDown(from);
         _game.Step();
@@ -155,20 +161,20 @@ public sealed class CarouselTests : IDisposable
     public void Mid_glide_the_two_cards_either_side_of_the_list_position_grow_and_shrink_with_their_distance_from_the_middle()
     {
         _game.Game.Click(Arrows + "ArrowForward");
-        // Gliding from 840 to 420, a fifth of the way each frame: a few frames in, it is between them.
+        // Gliding from the first card to the second, a fifth of the way each frame: a few frames in, it is between them.
         // The scales are set from where the list was when the frame began, before it glides on.
         var x = X;
-        for (var frame = 0; frame < 60 && X >= 640f; frame++)
+        for (var frame = 0; frame < 60 && X >= First - 200f; frame++)
         {
             x = X;
             _game.Step();
         }
         Assert.True(Carousel.lerping);
-        Assert.InRange(x, 640f, 800f);
+        Assert.InRange(x, First - 200f, First - 40f);
         // A card 420 from the middle is at 0.7, one in it at 1, and in between in proportion.
         static float Scale(float distance) => MathF.Max(0.7f, 1f - MathF.Abs(distance) * 0.3f / 420f);
-        Assert.Equal(Scale(420f - x), Carousel.listOfCharacters[1].Transform.LocalScale.X, 3);
-        Assert.Equal(Scale(840f - x), Carousel.listOfCharacters[0].Transform.LocalScale.X, 3);
+        Assert.Equal(Scale(First - Step - x), Carousel.listOfCharacters[1].Transform.LocalScale.X, 3);
+        Assert.Equal(Scale(First - x), Carousel.listOfCharacters[0].Transform.LocalScale.X, 3);
         Assert.InRange(Carousel.listOfCharacters[0].Transform.LocalScale.X, 0.75f, 0.999f);
         Assert.InRange(Carousel.listOfCharacters[1].Transform.LocalScale.X, 0.701f, 0.85f);
         Assert.Equal(0.7f, Carousel.listOfCharacters[2].Transform.LocalScale.X, 3);

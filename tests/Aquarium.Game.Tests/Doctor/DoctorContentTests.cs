@@ -32,14 +32,13 @@ public sealed class DoctorContentTests : IDisposable
 
     private static AnimatorController Controller(GameObject obj) => obj.GetComponent<Animator>()!.controller!;
 
-    public static TheoryData<int> PatientNumbers() => [1, 2, 3, 4, 5];
+    public static TheoryData<int> PatientNumbers() => [.. DoctorGame.PatientNumbers];
 
     [Theory]
     [MemberData(nameof(PatientNumbers))]
     public void Every_patients_countable_tools_add_up_to_the_items_required(int patient)
     {
-        var counted = LevelManager.ToolsOf(patient)
-            .Select(i => _level.innerItemsHolder!.GetChild(i).GameObject)
+        var counted = _level.ToolsOf(patient)
             .Count(t => t.GetComponent<HoldItemOverItem>() is { subItem: false } || t.GetComponent<TapingItem>() is not null);
         Assert.Equal(_level.itemsRequired, counted);
     }
@@ -47,10 +46,9 @@ public sealed class DoctorContentTests : IDisposable
     [Fact]
     public void The_holders_have_the_children_the_patient_table_reaches()
     {
-        Assert.True(_level.innerItemsHolder!.ChildCount >= 15);
-        Assert.Equal(14, _level.injuriesHolder!.ChildCount);
-        Assert.Equal(5, _level.patientHolder!.ChildCount);
-        Assert.Equal(5, _level.charSelectHolder!.ChildCount);
+        Assert.Equal(_level.patientHolder!.ChildCount, _level.charSelectHolder!.ChildCount);
+        Assert.Equal(_level.patientHolder.ChildCount, _level.PatientCount);
+        Assert.Equal(_level.injuriesHolder!.ChildCount, Enumerable.Range(1, _level.PatientCount).Sum(p => _level.InjuriesOf(p).Count));
         Assert.All(_level.patientHolder.Children, p =>
         {
             var states = Controller(p.GetChild(0).GameObject);

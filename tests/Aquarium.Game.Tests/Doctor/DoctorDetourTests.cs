@@ -18,7 +18,7 @@ public sealed class DoctorDetourTests
     {
         var data = new TheoryData<int, int>();
         foreach (var seed in new[] { 1, 2 })
-            for (var patient = 1; patient <= 5; patient++) data.Add(patient, seed);
+            foreach (var patient in new[] { 1, 2, 3, 4, 5 }) data.Add(patient, seed); // each with its own detours
         return data;
     }
 

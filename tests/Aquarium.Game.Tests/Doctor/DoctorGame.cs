@@ -18,6 +18,16 @@ internal sealed class DoctorGame : IDisposable
     public const string Scene = "AquariumDoctor";
     public const string CarouselPath = "Canvas/CharacterSelect/Window/Characters";
 
+    private static readonly Lazy<int> TablePatients = new(() =>
+    {
+        using var host = new GameTestHost();
+        var canvas = host.Catalogue.BuildScene(Scene).Single(r => r.Name == "Canvas");
+        return canvas.GetComponentInChildren<LevelManager>(includeInactive: true)!.PatientCount;
+    });
+
+    /// <summary>The patients of the scene's patient table, numbered from 1 as their cards are.</summary>
+    public static IEnumerable<int> PatientNumbers => Enumerable.Range(1, TablePatients.Value);
+
     public DoctorGame(int seed = 1, int width = 1920, int height = 1080, string? dataDirectory = null, Func<DateOnly>? today = null,
         string? contentRoot = null)
     {

@@ -80,4 +80,13 @@ public sealed class DoctorJumpTests : IDisposable
         Assert.Contains("--doctor-tool: patient 1 has no tool 'Needle'", _game.Log);
         Assert.True(_game.Find("Canvas/Patients/Turtle").ActiveSelf);
     }
+
+    [Fact]
+    public void A_patient_past_the_table_is_reported_and_the_choice_stays_open()
+    {
+        var past = DoctorGame.PatientNumbers.Count() + 1;
+        Open(past, null);
+        Assert.Contains($"--doctor-patient: there is no patient {past}; the table has 1 to {past - 1}", _game.Log);
+        Assert.True(_game.Find("Canvas/CharacterSelect").ActiveSelf);
+    }
 }

@@ -22,7 +22,7 @@ public sealed class DoctorRandomChildTests
     {
         var data = new TheoryData<int, int>();
         foreach (var seed in Enumerable.Range(11, 30))
-            for (var patient = 1; patient <= 5; patient++) data.Add(patient, seed);
+            foreach (var patient in DoctorGame.PatientNumbers) data.Add(patient, seed);
         return data;
     }
 

@@ -26,18 +26,18 @@ public sealed class DoctorWindowShapeTests
     [MemberData(nameof(Windows))]
     public void The_patient_choice_and_every_patients_tools_are_whole_and_take_the_finger(int width, int height)
     {
-        for (var patient = 1; patient <= 5; patient++)
+        foreach (var patient in DoctorGame.PatientNumbers)
         {
             using var game = new DoctorGame(width: width, height: height);
             AssertTakesTheFinger(game, game.Game.Find("Canvas/CharacterSelect/ArrowForward"), "the choice");
             AssertTakesTheFinger(game, game.Carousel.listOfCharacters[0], "the choice");
             game.ChoosePatient(patient);
 
-            foreach (var i in Game.Doctor.LevelManager.ToolsOf(patient))
-                AssertTakesTheFinger(game, game.Tools.GetChild(i).GameObject, $"patient {patient}");
+            foreach (var tool in game.Level.ToolsOf(patient))
+                AssertTakesTheFinger(game, tool, $"patient {patient}");
             AssertTakesTheFinger(game, game.Game.Find("Canvas/ToyDuck"), $"patient {patient}");
-            foreach (var i in Game.Doctor.LevelManager.InjuriesOf(patient))
-                foreach (var spot in game.Injuries.GetChild(i).Children)
+            foreach (var injury in game.Level.InjuriesOf(patient))
+                foreach (var spot in injury.Transform.Children)
                 {
                     var view = game.World.RequireService<Camera>().Viewport;
                     var drawn = Drawn.Bounds(game.World, spot.GameObject);

@@ -56,10 +56,11 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(6)]
-    public void A_patient_number_outside_one_to_five_only_logs(int number)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_patient_number_outside_the_table_only_logs(bool pastTheLast)
     {
+        var number = pastTheLast ? _game.Patients.ChildCount + 1 : 0;
         _game.Game.ClearLog();
         _game.Level.PatientSetUp(number);
         _game.Step();

@@ -229,7 +229,7 @@ public sealed class SewingTests
         Assert.Null(game.World.Find(DoctorChild.SewingPath));
         Assert.True(needle.itemsDone[0]);
         Assert.Equal(2, game.Level.itemsUsedCounter);
-        Assert.All(LevelManager.ToolsOf(5), i => Assert.True(game.Tools.GetChild(i).GameObject.GetComponent<ItemDragScript>()!.Enabled));
+        Assert.All(game.Level.ToolsOf(5), t => Assert.True(t.GetComponent<ItemDragScript>()!.Enabled));
         var wound = needle.targetItems[0].Transform.GetChild(0);
         Assert.False(wound.GetChild(0).GameObject.GetComponent<Image>()!.Enabled);
         Assert.True(wound.GetChild(1).GameObject.GetComponent<Image>()!.Enabled);

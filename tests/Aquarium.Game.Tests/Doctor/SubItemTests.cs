@@ -24,8 +24,15 @@ public sealed class SubItemTests
         var root = Path.Combine(Path.GetTempPath(), $"aquarium-two-sprays-{Environment.ProcessId}");
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        Directory.CreateDirectory(Path.Combine(root, "animations"));
         foreach (var folder in Directory.GetDirectories(source))
-            if (Path.GetFileName(folder) != "scenes") Directory.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(folder)), folder);
+            if (Path.GetFileName(folder) is not ("scenes" or "animations")) Directory.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(folder)), folder);
+        foreach (var file in Directory.GetFiles(Path.Combine(source, "animations")))
+            if (Path.GetFileName(file) != "DoctorTool.yaml") File.CreateSymbolicLink(Path.Combine(root, "animations", Path.GetFileName(file)), file);
+        // The copy rests like the original: every tool has its name + "Idle" state.
+        File.WriteAllText(Path.Combine(root, "animations", "DoctorTool.yaml"),
+            File.ReadAllText(Path.Combine(source, "animations", "DoctorTool.yaml"))
+                .Replace("  ThroatSprayIdle: { clip: Still }\n", "  ThroatSprayIdle: { clip: Still }\n  ThroatSprayTwoIdle: { clip: Still }\n", StringComparison.Ordinal));
         foreach (var scene in Directory.GetFiles(Path.Combine(source, "scenes")))
             if (Path.GetFileName(scene) != "AquariumDoctor.yaml") File.CreateSymbolicLink(Path.Combine(root, "scenes", Path.GetFileName(scene)), scene);
 
