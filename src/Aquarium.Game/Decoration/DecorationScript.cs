@@ -3,7 +3,7 @@ using Aquarium.Engine.Input;
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
-using Aquarium.Game.Cleaning;
+using Aquarium.Game.Handling;
 
 namespace Aquarium.Game.Decoration;
 

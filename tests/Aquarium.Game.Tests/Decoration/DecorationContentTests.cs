@@ -2,8 +2,8 @@ using Aquarium.Engine.Animation;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
-using Aquarium.Game.Cleaning;
 using Aquarium.Game.Decoration;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Tests.Decoration;
 

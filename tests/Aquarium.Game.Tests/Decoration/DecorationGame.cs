@@ -2,9 +2,9 @@ using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
-using Aquarium.Game.Cleaning;
 using Aquarium.Game.Decoration;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Tests.Decoration;
 

@@ -1,6 +1,6 @@
 using Aquarium.Engine.Scene;
 
-namespace Aquarium.Game.Cleaning;
+namespace Aquarium.Game.Lookup;
 
 /// <summary>
 /// Look-ups of the parts the cleaning objects are built from. A missing part is a fault in the
