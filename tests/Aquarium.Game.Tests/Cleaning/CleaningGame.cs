@@ -15,16 +15,15 @@ namespace Aquarium.Game.Tests.Cleaning;
 /// reaches a place, lift the finger. Steering looks at where the part is every frame, as a
 /// child's eyes would, so swimming fish and lagging tools are followed.
 /// </summary>
-internal sealed class CleaningGame : IDisposable
+internal sealed class CleaningGame : SceneDriver
 {
     public const string Scene = "AquariumCleaning";
-    public const float Frame = 1f / 60f;
 
     /// <param name="beforeFirstFrame">Runs once the game is put together, before its first frame (a recording starts there).</param>
     /// <param name="screen">Open the scene at this screen, as --cleaning-screen does; null: from the start.</param>
     public CleaningGame(int width = 1920, int height = 1080, Action<GameTestHost>? beforeFirstFrame = null, int? screen = null)
+        : base(new GameTestHost(width: width, height: height))
     {
-        Game = new GameTestHost(width: width, height: height);
         beforeFirstFrame?.Invoke(Game);
         if (screen is not null)
         {
@@ -33,10 +32,6 @@ internal sealed class CleaningGame : IDisposable
         }
         Game.LoadScene(Scene);
     }
-
-    public GameTestHost Game { get; }
-
-    public World World => Game.World;
 
     public CleaningManager Manager => Game.Get<CleaningManager>(CleaningManager.ObjectName);
 
@@ -76,22 +71,7 @@ internal sealed class CleaningGame : IDisposable
 
     public Collider2D Place(int i) => Game.Get<Collider2D>($"Canvas/Tank/InsideTank/DecoPlace{i}");
 
-    public IEnumerable<string> Log => Game.Log;
-
     private Camera Camera => World.RequireService<Camera>();
-
-    public void Dispose() => Game.Dispose();
-
-    // ---- time ----
-
-    public void Step() => Game.Step();
-
-    public void RunFor(float seconds) => Game.RunFor(seconds);
-
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what)
-    {
-        if (!Game.RunUntil(condition, maxSeconds)) throw new InvalidOperationException($"Not within {maxSeconds} s: {what}");
-    }
 
     // ---- where things are on the screen ----
 

@@ -13,10 +13,9 @@ namespace Aquarium.Game.Tests.Decoration;
 /// filled as a save file would leave it, and then the child taps the decoration button. The
 /// gestures are the child's: tap a catalogue item, put a finger on a fish and carry it, lift.
 /// </summary>
-internal sealed class DecorationGame : IDisposable
+internal sealed class DecorationGame : SceneDriver
 {
     public const string Scene = "AquariumDecoration";
-    public const float Frame = 1f / 60f;
 
     public const string InsideTankPath = "Canvas/MainFishTank/InsideTank";
     public const string FishItemsPath = "Canvas/FishCatalogue/Viewport/Content";
@@ -27,18 +26,12 @@ internal sealed class DecorationGame : IDisposable
     /// <param name="stored">Sets the stored tank (the global arrays, the tutorial flag) before the scene opens.</param>
     /// <param name="enter">Open the scene and wait until its cover has gone.</param>
     public DecorationGame(Action? stored = null, bool enter = true, string? dataDirectory = null, int width = 1920, int height = 1080)
+        : base(new GameTestHost(dataDirectory, width, height))
     {
-        Game = new GameTestHost(dataDirectory, width, height);
         Game.LoadScene(MenuManager.MainScene);
         stored?.Invoke();
         if (enter) Game.LoadScene(Scene);
     }
-
-    public GameTestHost Game { get; }
-
-    public World World => Game.World;
-
-    public IEnumerable<string> Log => Game.Log;
 
     public DecorationManager Manager => Game.Get<DecorationManager>("DecorationManager");
 
@@ -76,18 +69,7 @@ internal sealed class DecorationGame : IDisposable
 
     private Camera Camera => World.RequireService<Camera>();
 
-    public void Dispose() => Game.Dispose();
-
     // ---- time ----
-
-    public void Step() => Game.Step();
-
-    public void RunFor(float seconds) => Game.RunFor(seconds);
-
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what)
-    {
-        if (!Game.RunUntil(condition, maxSeconds)) throw new InvalidOperationException($"Not within {maxSeconds} s: {what}");
-    }
 
     /// <summary>The restore is over and the tank is as the save left it.</summary>
     public void WaitForRestore() => RunUntil(() => !GlobalVariables.sceneLoading, 3f, "the tank is rebuilt");
