@@ -39,7 +39,6 @@ public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
     /// <summary>The direction all decorations share: true while they are being taken out.</summary>
     public static bool decosOut;
 
-    public const string CanvasName = "Canvas";
     public const int HeldSortingOrder = 5;
     public const float GlideDepth = 10f;
     public const float GlideArrival = 0.2f;
@@ -90,7 +89,7 @@ public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        Transform.SetParent(Parts.Find(World, CanvasName).Transform);
+        Transform.SetParent(Parts.Canvas(World).Transform);
         returningToStartPosition = false;
         isHoldingItem = true;
         DecoIsDragged(true);
@@ -138,7 +137,7 @@ public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
     private void LetGo()
     {
         var parent = Transform.Parent;
-        if (parent is not null && parent.GameObject.Name == CanvasName)
+        if (parent is not null && parent.GameObject.Name == Parts.CanvasName)
         {
             if (decosOut)
             {

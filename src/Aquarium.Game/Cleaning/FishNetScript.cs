@@ -196,7 +196,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         {
             Log.Info("Game Over");
             GlobalVariables.AddCoins(GlobalVariables.coinsRewardCleaning);
-            var menus = Parts.Require<MenuManager>(Parts.Find(World, DecosScript.CanvasName));
+            var menus = Parts.Menus(World);
             menus.ShowPopUpMessage(SuccessTitle, RewardMessage(GlobalVariables.coinsRewardCleaning, GlobalVariables.coins));
             menus.CelebrateCoins(GlobalVariables.coinsRewardCleaning);
             tutorial!.GameObject.SetActive(false);

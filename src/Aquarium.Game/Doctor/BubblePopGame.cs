@@ -1,6 +1,7 @@
 using System.Collections;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -45,6 +46,6 @@ public class BubblePopGame : Behaviour
     private IEnumerator CloseSoon()
     {
         yield return Wait.Seconds(CloseSeconds);
-        if (popup is not null) LevelManager.levelManager?.menuManager?.ClosePopUpMenu(popup);
+        if (popup is not null) Parts.Menus(World).ClosePopUpMenu(popup);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Aquarium.Engine.Scene;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
 using Aquarium.Game.Rewards;
 
 namespace Aquarium.Game.Doctor;
@@ -39,9 +40,9 @@ public class DoctorPopUp : Behaviour
     public void Close()
     {
         var level = LevelManager.levelManager;
-        var menus = level?.menuManager ?? World.Find("Canvas")?.GetComponent<MenuManager>();
-        if (openedAsMenu) menus?.CloseMenu(GameObject);
-        else menus?.ClosePopUpMenu(GameObject);
+        var menus = Parts.Menus(World);
+        if (openedAsMenu) menus.CloseMenu(GameObject);
+        else menus.ClosePopUpMenu(GameObject);
         opener?.PopUpClosedEarly();
         level?.UnlockAllTools();
     }

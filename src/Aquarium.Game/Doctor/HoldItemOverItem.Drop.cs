@@ -3,6 +3,7 @@ using System.Numerics;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -129,12 +130,12 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
 
     private void Open(GameObject? panel, bool viaMenu)
     {
-        var menus = LevelManager.levelManager?.menuManager;
-        if (menus is null || panel is null)
+        if (panel is null)
         {
-            Log.Error($"Tool '{Name}' has no pop-up or menu manager to open");
+            Log.Error($"Tool '{Name}' has no pop-up to open");
             return;
         }
+        var menus = Parts.Menus(World);
         panel.GetComponent<DoctorPopUp>()?.OpenedBy(this);
         if (viaMenu) menus.ShowMenu(panel);
         else menus.ShowPopUpMenu(panel);
