@@ -236,7 +236,7 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
         {
             level.itemsUsedCounter++;
             StopHoldingItem();
-            DoneMarkAnimator()?.Play(DoneMarkState);
+            DoneMarkAnimator().Play(DoneMarkState);
             if (level.itemsUsedCounter == level.itemsRequired) PatientIsDone();
         }
         if (showAdditionalItem) AdditionalAnimator()?.Play(additionalObjectHolder!.Name + "Hide");

@@ -50,7 +50,7 @@ public class PopupItem : Behaviour
             // The tool's drop marked its target done; the entry is what counts it, once.
             if (tool.CheckIfAllItemsAreFinished() && tool.MarkCountedByEntry() && level is not null)
             {
-                tool.finishedUsingItemMarkHolder?.GetComponent<Engine.Animation.Animator>()?.Play(HoldItemOverItem.DoneMarkState);
+                tool.DoneMarkAnimator().Play(HoldItemOverItem.DoneMarkState);
                 level.itemsUsedCounter++;
                 if (level.itemsUsedCounter == level.itemsRequired) DoctorReward.Pay(World);
             }

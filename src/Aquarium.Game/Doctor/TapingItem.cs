@@ -6,6 +6,7 @@ using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -242,7 +243,7 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
         {
             var level = LevelManager.levelManager;
             DoctorTutorial.tutorialPaused = false;
-            finishedUsingItemMarkHolder?.GetComponent<Animator>()?.Play(HoldItemOverItem.DoneMarkState);
+            Parts.DoneMark(finishedUsingItemMarkHolder, GameObject).Play(HoldItemOverItem.DoneMarkState);
             if (level is not null)
             {
                 level.itemsUsedCounter++;

@@ -1,3 +1,4 @@
+using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
 using Aquarium.Game.Frame;
 
@@ -16,6 +17,14 @@ internal static class Parts
         obj.GetComponent<T>() ?? throw new InvalidOperationException($"'{obj.Name}' has no {typeof(T).Name}");
 
     public static T Require<T>(Transform t) where T : class => Require<T>(t.GameObject);
+
+    /// <summary>A reference the scene data has to set on <paramref name="owner"/>.</summary>
+    public static T Bound<T>(T? value, GameObject owner, string field) where T : class =>
+        value ?? throw new InvalidOperationException($"'{owner.Name}' has no {field}");
+
+    /// <summary>The animator of a tool's done mark: every tool has one, set in its scene data.</summary>
+    public static Animator DoneMark(GameObject? mark, GameObject tool) =>
+        Require<Animator>(Bound(mark, tool, "finishedUsingItemMarkHolder"));
 
     /// <summary>Child 0 of child 0 of child 0: where a tool keeps its own collider (and the net its fish).</summary>
     public static Transform Holder(Transform tool)
