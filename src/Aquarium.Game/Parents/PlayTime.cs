@@ -126,7 +126,7 @@ public class PlayTime : Behaviour
             var animator = panel.GetComponent<Engine.Animation.Animator>();
             if (animator is null) continue;
             var state = animator.GetCurrentAnimatorStateInfo(0);
-            if (state.IsName("Open") && state.normalizedTime < 1f) return true;
+            if (state.IsName("Open") && state.NormalizedTime < 1f) return true;
         }
         return false;
     }
