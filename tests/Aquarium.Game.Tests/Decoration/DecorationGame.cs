@@ -52,6 +52,9 @@ internal sealed class DecorationGame : SceneDriver
 
     public Button DecoButton(int s) => DecoItem(s).GetComponent<Button>()!;
 
+    /// <summary>The picture decoration item s shows in the catalogue, as the scene draws it.</summary>
+    public string DecoPicture(int s) => DecoItem(s).Transform.Find("Picture")!.GameObject.GetComponent<Image>()!.sprite!.Name;
+
     public string PlaceHolderPicture(int p) => PlaceHolders.GetChild(p).GameObject.GetComponent<Image>()!.sprite!.Name;
 
     public GameObject Trash => Game.Find(TrashPath);
