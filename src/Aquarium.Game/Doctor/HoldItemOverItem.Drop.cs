@@ -155,7 +155,7 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
         if (spriteThatNeedsToBeSet is not null && activeGameobject.GetComponent<TargetItem>()?.imageHolderForAnimatedSprite is { } holder)
             holder.sprite = spriteThatNeedsToBeSet;
         Log.Info(activeGameobject.Name);
-        activeGameobject.Transform.Find(AnimationHolderName)?.GameObject.GetComponent<Engine.Animation.Animator>()?.Play(activeGameobject.Name + "Active");
+        Parts.Require<Engine.Animation.Animator>(Parts.Child(activeGameobject.Transform, AnimationHolderName)).Play(activeGameobject.Name + "Active");
     }
 
     // ---- move and animate ----
@@ -243,7 +243,7 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
         if (activeGameobject is { } target)
         {
             if (playFinishedItemUsingParticle) ParticlesOf(target)?.Play();
-            if (hideTargetGraphics) target.Transform.Find(AnimationHolderName)?.GameObject.SetActive(false);
+            if (hideTargetGraphics) Parts.Child(target.Transform, AnimationHolderName).GameObject.SetActive(false);
         }
         if (finished && !graphicsDissappearWhenTargetReached) yield return Wait.Seconds(AfterFinishSeconds);
         if (thisItemMakesCharacterSad && !LevelManager.allItemsDone) PlayOnPatient(CharacterIdleState);

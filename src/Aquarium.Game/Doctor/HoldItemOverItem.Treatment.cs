@@ -70,7 +70,7 @@ public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHan
         }
         if (playFinishedItemUsingParticle) ParticlesOf(target)?.Play();
         if (soundNeedsToPlayWhenOnTarget) SoundManager.StopSound(soundName);
-        if (hideTargetGraphics) target.Transform.Find(AnimationHolderName)?.GameObject.SetActive(false);
+        if (hideTargetGraphics) Parts.Child(target.Transform, AnimationHolderName).GameObject.SetActive(false);
         if (itemParticlePlayWhenOverItem) OwnParticles()?.Stop();
         if (CheckIfAllItemsAreFinished()) FinishTool();
     }

@@ -179,8 +179,8 @@ public class NeedleControls : Behaviour, IPointerDownHandler, IPointerUpHandler
             if (pictures.GetChild(1).GameObject.GetComponent<Image>() is { } sewn) sewn.Enabled = true;
         }
         if (tool.playFinishedItemUsingParticle)
-            wound.Transform.Find(HoldItemOverItem.ParticleHolderName)?.GameObject.GetComponent<UIParticleEffect>()?.Play();
-        if (tool.hideTargetGraphics) wound.Transform.Find(HoldItemOverItem.AnimationHolderName)?.GameObject.SetActive(false);
+            Parts.Require<UIParticleEffect>(Parts.Child(wound.Transform, HoldItemOverItem.ParticleHolderName)).Play();
+        if (tool.hideTargetGraphics) Parts.Child(wound.Transform, HoldItemOverItem.AnimationHolderName).GameObject.SetActive(false);
         if (finished) yield return Wait.Seconds(AfterFinishSeconds);
         tool.EnableMovementForAllItems();
         yield return Wait.Seconds(EndSeconds);

@@ -18,6 +18,10 @@ internal static class Parts
 
     public static T Require<T>(Transform t) where T : class => Require<T>(t.GameObject);
 
+    /// <summary>The child of that name, which the object has to have.</summary>
+    public static Transform Child(Transform parent, string name) =>
+        parent.Find(name) ?? throw new InvalidOperationException($"'{parent.GameObject.Name}' has no child '{name}'");
+
     /// <summary>A reference the scene data has to set on <paramref name="owner"/>.</summary>
     public static T Bound<T>(T? value, GameObject owner, string field) where T : class =>
         value ?? throw new InvalidOperationException($"'{owner.Name}' has no {field}");
