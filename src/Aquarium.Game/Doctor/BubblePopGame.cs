@@ -31,7 +31,8 @@ public class BubblePopGame : Behaviour
         if (completed || index < 0 || index >= bubbles.Count || !bubbles[index].ActiveSelf) return;
         var bubble = bubbles[index];
         bubble.SetActive(false);
-        bubble.Transform.Parent?.Find(bubble.Name + "Burst")?.GameObject.GetComponent<UIParticleEffect>()?.Play();
+        var holder = bubble.Transform.Parent ?? throw new InvalidOperationException($"'{bubble.Name}' has no parent");
+        Parts.Require<UIParticleEffect>(Parts.Child(holder, bubble.Name + "Burst")).Play();
         SoundManagerPop();
         foreach (var b in bubbles)
             if (b.ActiveSelf) return;
