@@ -5,6 +5,7 @@ using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
 using Aquarium.Game.Handling;
 using Aquarium.Game.Lookup;
 
@@ -89,7 +90,7 @@ public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        Transform.SetParent(Parts.Canvas(World).Transform);
+        Transform.SetParent(Parts.Find(World, MenuManager.CanvasName).Transform);
         returningToStartPosition = false;
         isHoldingItem = true;
         DecoIsDragged(true);
@@ -137,7 +138,7 @@ public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
     private void LetGo()
     {
         var parent = Transform.Parent;
-        if (parent is not null && parent.GameObject.Name == Parts.CanvasName)
+        if (parent is not null && parent.GameObject.Name == MenuManager.CanvasName)
         {
             if (decosOut)
             {

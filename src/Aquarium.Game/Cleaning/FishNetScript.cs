@@ -196,7 +196,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         {
             Log.Info("Game Over");
             GlobalVariables.AddCoins(GlobalVariables.coinsRewardCleaning);
-            var menus = Parts.Menus(World);
+            var menus = MenuManager.Of(World);
             menus.ShowPopUpMessage(SuccessTitle, RewardMessage(GlobalVariables.coinsRewardCleaning, GlobalVariables.coins));
             menus.CelebrateCoins(GlobalVariables.coinsRewardCleaning);
             tutorial!.GameObject.SetActive(false);

@@ -139,7 +139,7 @@ public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler,
 
     private void LookUp()
     {
-        canvas ??= Parts.Canvas(World).Transform;
+        canvas ??= Parts.Find(World, MenuManager.CanvasName).Transform;
         tank ??= Parts.Find(World, InstantiateFishScript.TankPath).Transform;
         if (anim is null && Transform.ChildCount > 0) anim = Transform.GetChild(0).GameObject.GetComponent<Animator>();
     }

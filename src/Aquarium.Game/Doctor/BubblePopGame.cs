@@ -1,6 +1,7 @@
 using System.Collections;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
 using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
@@ -47,6 +48,6 @@ public class BubblePopGame : Behaviour
     private IEnumerator CloseSoon()
     {
         yield return Wait.Seconds(CloseSeconds);
-        if (popup is not null) Parts.Menus(World).ClosePopUpMenu(popup);
+        if (popup is not null) MenuManager.Of(World).ClosePopUpMenu(popup);
     }
 }

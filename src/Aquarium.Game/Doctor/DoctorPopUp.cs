@@ -1,7 +1,6 @@
 using System.Collections;
 using Aquarium.Engine.Scene;
 using Aquarium.Game.Frame;
-using Aquarium.Game.Lookup;
 using Aquarium.Game.Rewards;
 
 namespace Aquarium.Game.Doctor;
@@ -40,7 +39,7 @@ public class DoctorPopUp : Behaviour
     public void Close()
     {
         var level = LevelManager.levelManager;
-        var menus = Parts.Menus(World);
+        var menus = MenuManager.Of(World);
         if (openedAsMenu) menus.CloseMenu(GameObject);
         else menus.ClosePopUpMenu(GameObject);
         opener?.PopUpClosedEarly();

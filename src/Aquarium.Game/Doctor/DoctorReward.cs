@@ -62,7 +62,7 @@ public static class DoctorReward
         var label = world.Find(CoinLabelPath)?.GetComponent<Text>();
         if (label is not null) label.text = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
         else world.Log.Warning("The doctor reward found no coin label at " + CoinLabelPath);
-        var menus = Parts.Menus(world);
+        var menus = MenuManager.Of(world);
         menus.ShowPopUpDialog(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardDoctor, GlobalVariables.coins));
         menus.CelebrateCoins(GlobalVariables.coinsRewardDoctor);
     }

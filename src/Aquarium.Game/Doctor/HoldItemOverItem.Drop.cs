@@ -3,6 +3,7 @@ using System.Numerics;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
 using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
@@ -135,7 +136,7 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
             Log.Error($"Tool '{Name}' has no pop-up to open");
             return;
         }
-        var menus = Parts.Menus(World);
+        var menus = MenuManager.Of(World);
         panel.GetComponent<DoctorPopUp>()?.OpenedBy(this);
         if (viaMenu) menus.ShowMenu(panel);
         else menus.ShowPopUpMenu(panel);

@@ -1,6 +1,6 @@
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
-using Aquarium.Game.Lookup;
+using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Doctor;
 
@@ -59,6 +59,6 @@ public class PopupItem : Behaviour
             // The lock of the drop may still be waiting to fall; the entry has ended the tool's turn.
             level?.UnlockAllTools();
         }
-        if (popup is not null) Parts.Menus(World).ClosePopUpMenu(popup);
+        if (popup is not null) MenuManager.Of(World).ClosePopUpMenu(popup);
     }
 }

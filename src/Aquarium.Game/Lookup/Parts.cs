@@ -1,18 +1,14 @@
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
-using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Lookup;
 
 /// <summary>
-/// Look-ups of the parts the cleaning objects are built from. A missing part is a fault in the
+/// Look-ups of the parts the play scenes' objects are built from. A missing part is a fault in the
 /// scene data, so it fails with a message naming the object instead of being skipped.
 /// </summary>
 internal static class Parts
 {
-    /// <summary>The scene object every play scene shows its interface under.</summary>
-    public const string CanvasName = "Canvas";
-
     public static T Require<T>(GameObject obj) where T : class =>
         obj.GetComponent<T>() ?? throw new InvalidOperationException($"'{obj.Name}' has no {typeof(T).Name}");
 
@@ -45,10 +41,4 @@ internal static class Parts
     /// <summary>The scene object found by name or path; it has to be there and active.</summary>
     public static GameObject Find(World world, string path) =>
         world.Find(path) ?? throw new InvalidOperationException($"No active object '{path}' in the scene");
-
-    /// <summary>The scene's "Canvas".</summary>
-    public static GameObject Canvas(World world) => Find(world, CanvasName);
-
-    /// <summary>The menu manager on the scene's "Canvas": every pop-up, dialog and panel goes through it.</summary>
-    public static MenuManager Menus(World world) => Require<MenuManager>(Canvas(world));
 }

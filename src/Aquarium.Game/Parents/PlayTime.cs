@@ -118,7 +118,7 @@ public class PlayTime : Behaviour
 
     private bool PopUpIsOpening()
     {
-        var menus = World.Find("Canvas")?.GetComponent<MenuManager>();
+        var menus = MenuManager.OfAny(World);
         if (menus is null) return false;
         foreach (var panel in menus.disabledObjects)
         {
@@ -136,7 +136,7 @@ public class PlayTime : Behaviour
         _sleepAsked = true;
         // Coins earned up to this moment are kept, whatever happens during the cover.
         World.Find(nameof(GlobalVariables))?.GetComponent<GlobalVariables>()?.Save();
-        var menus = World.Find("Canvas")?.GetComponent<MenuManager>();
+        var menus = MenuManager.OfAny(World);
         if (menus is not null) menus.LoadSceneAndShowTransitionScreen(SleepingScene);
         else World.Scenes.LoadScene(SleepingScene);
     }
