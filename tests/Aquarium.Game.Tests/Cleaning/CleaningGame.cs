@@ -71,13 +71,7 @@ internal sealed class CleaningGame : SceneDriver
 
     public Collider2D Place(int i) => Game.Get<Collider2D>($"Canvas/Tank/InsideTank/DecoPlace{i}");
 
-    private Camera Camera => World.RequireService<Camera>();
-
     // ---- where things are on the screen ----
-
-    public Vector2 ScreenOf(Vector3 world) => Camera.WorldToScreen2(world);
-
-    public Vector2 ScreenOf(GameObject obj) => Game.Host.ScreenPointOf(obj);
 
     public Vector2 CentreOf(Collider2D collider) =>
         ScreenOf(collider.Transform.TransformPoint(new Vector3(collider.offset, 0)));
@@ -148,12 +142,6 @@ internal sealed class CleaningGame : SceneDriver
         var frames = (int)MathF.Ceiling(maxSeconds / Frame);
         for (var i = 0; i < frames && !done(); i++) MoveFinger(spot());
         if (!done()) throw new InvalidOperationException($"Not within {maxSeconds} s with the finger on {spot()}: {what}");
-    }
-
-    public void Lift()
-    {
-        Game.Host.PointerUp();
-        Step();
     }
 
     /// <summary>

@@ -70,18 +70,12 @@ internal sealed class DecorationGame : SceneDriver
 
     public static int[] Decos => GlobalVariables.decoIndexes;
 
-    private Camera Camera => World.RequireService<Camera>();
-
     // ---- time ----
 
     /// <summary>The restore is over and the tank is as the save left it.</summary>
     public void WaitForRestore() => RunUntil(() => !GlobalVariables.sceneLoading, 3f, "the tank is rebuilt");
 
     // ---- where things are ----
-
-    public Vector2 ScreenOf(Vector3 world) => Camera.WorldToScreen2(world);
-
-    public Vector2 ScreenOf(GameObject obj) => Game.Host.ScreenPointOf(obj);
 
     // ---- gestures ----
 
@@ -155,12 +149,6 @@ internal sealed class DecorationGame : SceneDriver
     public void MoveFinger(Vector2 screen)
     {
         Game.Host.PointerMove(screen);
-        Step();
-    }
-
-    public void Lift()
-    {
-        Game.Host.PointerUp();
         Step();
     }
 

@@ -67,8 +67,6 @@ internal sealed class DoctorGame : SceneDriver
 
     // ---- the finger ----
 
-    public Vector2 ScreenOf(GameObject obj) => Game.Host.ScreenPointOf(obj);
-
     public Vector2 Finger => World.Input.PointerPosition;
 
     public void Press(GameObject obj)
@@ -140,12 +138,6 @@ internal sealed class DoctorGame : SceneDriver
             Game.Host.PointerMove(start - new Vector2(2f, 2f) * frame);
             Step();
         }
-    }
-
-    public void Lift()
-    {
-        Game.Host.PointerUp();
-        Step();
     }
 
     /// <summary>Waits until the tool rests at home again and the tools are unlocked.</summary>
