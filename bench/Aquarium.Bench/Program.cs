@@ -15,9 +15,11 @@ using Aquarium.Bench;
 //        Aquarium.Bench --decoration    the decoration tank's rebuild and frame cost by number of fish
 //        Aquarium.Bench --picture-cache [ROUNDS]  size and decode time of the game's pictures per cache codec
 //        Aquarium.Bench --fill [SCENE|replay]  screens of pixels drawn per frame, at rest or in the replayed cleaning game
+//        Aquarium.Bench --sound [WAVDIR] peak, DC, loop seams and gaps of every sound, and the loudest mixes
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
 if (args.Length >= 1 && args[0] == "--scale") return ScaleCommand.Run(Console.Out, args[1..]);
 if (args.Length >= 1 && args[0] == "--replay") return ReplayBenchCommand.Run(Console.Out, args[1..]);
+if (args.Length is 1 or 2 && args[0] == "--sound") return SoundFigures.Run(Console.Out, args.Length == 2 ? args[1] : null);
 if (args.Length == 1 && args[0] == "--decoration") return DecorationBenchmark.Run(Console.Out);
 if (args.Length is 1 or 2 && args[0] == "--picture-cache") return PictureCacheBenchmark.Run(Console.Out, Rounds(args, 5));
 if (args.Length is >= 1 and <= 3 && args[0] == "--draw")
@@ -42,7 +44,7 @@ if (args.Length is 1 or 2 && args[0] == "--fill") return FillBenchmark.Run(Conso
 if (args.Length is 1 or 2 && args[0] == "--resize") return ResizeBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --fill [SCENE|replay] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --picture-cache [ROUNDS]]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --fill [SCENE|replay] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --picture-cache [ROUNDS] | --sound [WAVDIR]]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);

@@ -29,9 +29,9 @@ public sealed partial class LinuxPackageTests : IClassFixture<LinuxPackageBuild>
     }
 
     [Fact]
-    public void The_archive_holds_the_game_its_icon_desktop_file_install_note_licence_and_notices()
+    public void The_archive_holds_the_game_its_icon_desktop_file_install_notes_licence_and_notices()
     {
-        foreach (var file in new[] { "Aquarium", "aquarium.png", "aquarium.desktop", "INSTALL.txt", "install.sh", "LICENSE", "THIRD-PARTY-NOTICES.txt",
+        foreach (var file in new[] { "Aquarium", "aquarium.png", "aquarium.desktop", "install.sh", "LICENSE", "THIRD-PARTY-NOTICES.txt",
                      "icons/aquarium-16.png", "icons/aquarium-48.png", "icons/aquarium-256.png", "content/sprites/frame/app_icon.svg" })
             Assert.True(File.Exists(Path.Combine(_game, file)), file + " is missing");
         // The run bits survive the archive.
@@ -41,7 +41,14 @@ public sealed partial class LinuxPackageTests : IClassFixture<LinuxPackageBuild>
         Assert.Equal((256, 256), Size(PngImage.Load(Path.Combine(_game, "aquarium.png"))));
         Assert.Equal((16, 16), Size(PngImage.Load(Path.Combine(_game, "icons/aquarium-16.png"))));
         Assert.Contains("MIT License", File.ReadAllText(Path.Combine(_game, "LICENSE")));
-        Assert.Contains("Aquarium " + RepoRoot.Version(), File.ReadAllText(Path.Combine(_game, "INSTALL.txt")));
+        // The install note in every language of the grown-ups' texts, each titled with the version.
+        foreach (var note in new[] { "INSTALL.txt", "INSTALL.de.txt", "INSTALL.fr.txt", "INSTALL.es.txt", "INSTALL.pt.txt" })
+        {
+            var path = Path.Combine(_game, note);
+            Assert.True(File.Exists(path), note + " is missing");
+            Assert.StartsWith($"Aquarium {RepoRoot.Version()} ", File.ReadAllText(path), StringComparison.Ordinal);
+        }
+        Assert.Contains("./install.sh", File.ReadAllText(Path.Combine(_game, "INSTALL.de.txt")), StringComparison.Ordinal);
         Assert.Equal("Aquarium " + RepoRoot.Version(), Run(Path.Combine(_game, "Aquarium"), ["--version"], env: new() { ["PATH"] = _unpacked }).Trim());
 
         var desktop = Path.Combine(_game, "aquarium.desktop");

@@ -13,6 +13,8 @@ namespace Aquarium.Smoke;
 /// </summary>
 public sealed class OtherPackagesTests(OtherPackagesBuild package) : IClassFixture<OtherPackagesBuild>
 {
+    private static readonly string[] Notes = ["INSTALL.txt", "INSTALL.de.txt", "INSTALL.fr.txt", "INSTALL.es.txt", "INSTALL.pt.txt"];
+
     private static string Version => RepoRoot.Version();
 
     [Fact]
@@ -21,7 +23,7 @@ public sealed class OtherPackagesTests(OtherPackagesBuild package) : IClassFixtu
         using var zip = ZipFile.OpenRead(package.Archive("win-x64", "zip"));
         var top = $"Aquarium-{Version}-win-x64/";
         var names = zip.Entries.Select(e => e.FullName).ToHashSet();
-        foreach (var file in new[] { "Aquarium.exe", "INSTALL.txt", "LICENSE.txt", "THIRD-PARTY-NOTICES.txt", "raylib.dll", "libSkiaSharp.dll" })
+        foreach (var file in new[] { "Aquarium.exe", "LICENSE.txt", "THIRD-PARTY-NOTICES.txt", "raylib.dll", "libSkiaSharp.dll" })
             Assert.Contains(top + file, names);
         Assert.DoesNotContain(names, n => n.EndsWith(".pdb", StringComparison.OrdinalIgnoreCase));
 
@@ -36,7 +38,12 @@ public sealed class OtherPackagesTests(OtherPackagesBuild package) : IClassFixtu
         Assert.Matches($"ProductVersion\0+{Regex.Escape(Version)}\0", version);
         Assert.Matches($"FileVersion\0+{Regex.Escape(Version)}(\\.0)?\0", version);
         Assert.Matches("ProductName\0+Aquarium\0", version);
-        Assert.Contains("\r\n", Encoding.UTF8.GetString(Read(zip, top + "INSTALL.txt")));
+        foreach (var note in Notes)
+        {
+            var text = Encoding.UTF8.GetString(Read(zip, top + note));
+            Assert.StartsWith($"\uFEFFAquarium {Version} ", text, StringComparison.Ordinal);
+            Assert.DoesNotMatch("[^\r]\n", text);
+        }
     }
 
     [Fact]
@@ -46,7 +53,7 @@ public sealed class OtherPackagesTests(OtherPackagesBuild package) : IClassFixtu
         var top = $"Aquarium-{Version}-osx-arm64/";
         var contents = top + "Aquarium.app/Contents/";
         var names = zip.Entries.Select(e => e.FullName).ToHashSet();
-        foreach (var file in new[] { top + "INSTALL.txt", top + "LICENSE", top + "THIRD-PARTY-NOTICES.txt", contents + "MacOS/libraylib.dylib", contents + "MacOS/content/scenes/MainScene.yaml" })
+        foreach (var file in new[] { top + "LICENSE", top + "THIRD-PARTY-NOTICES.txt", contents + "MacOS/libraylib.dylib", contents + "MacOS/content/scenes/MainScene.yaml" })
             Assert.Contains(file, names);
 
         var plist = Plist(Read(zip, contents + "Info.plist"));
@@ -62,6 +69,9 @@ public sealed class OtherPackagesTests(OtherPackagesBuild package) : IClassFixtu
         var icns = Read(zip, contents + "Resources/" + plist["CFBundleIconFile"]);
         Assert.Equal("icns", Encoding.ASCII.GetString(icns, 0, 4));
         Assert.Contains("not signed", Encoding.UTF8.GetString(Read(zip, top + "INSTALL.txt")));
+        foreach (var note in Notes)
+            Assert.StartsWith($"Aquarium {Version} ", Encoding.UTF8.GetString(Read(zip, top + note)), StringComparison.Ordinal);
+        Assert.StartsWith($"Aquarium {Version} f\u00fcr macOS (Apple silicon)\n", Encoding.UTF8.GetString(Read(zip, top + "INSTALL.de.txt")), StringComparison.Ordinal);
     }
 
     // The plist's top dictionary of strings; anything that is not a well-formed plist fails here.

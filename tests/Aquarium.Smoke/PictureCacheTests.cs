@@ -136,6 +136,16 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void The_cache_holds_pictures_once_an_entry_is_written_and_not_before()
+    {
+        // Start-up leaves out the drawing library's warm-up only when there is something to read.
+        Assert.False(PictureDiskCache.HoldsPictures(_cache.Directory));
+        Assert.False(PictureDiskCache.HoldsPictures(null));
+        Produce(_svg, out _);
+        Assert.True(PictureDiskCache.HoldsPictures(_cache.Directory));
+    }
+
+    [Fact]
     public void An_edited_picture_gets_new_pixels_and_its_old_entries_are_deleted()
     {
         var other = Write("other.svg", "#0044ff");

@@ -168,7 +168,7 @@ public sealed unsafe class TextFitTests : IDisposable
         while (i < FontProvider.Sizes.Length - 1 && FontProvider.Sizes[i] < pixelSize) i++;
         var size = FontProvider.Sizes[i];
         if (_fonts.TryGetValue(size, out var font)) return font;
-        var codepoints = Codepoints();
+        var codepoints = FontProvider.Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* data = _fontBytes)
         fixed (int* cps = codepoints)
@@ -179,16 +179,6 @@ public sealed unsafe class TextFitTests : IDisposable
         font = new Font { BaseSize = size, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs };
         _fonts[size] = font;
         return font;
-    }
-
-    // The characters the game's font is loaded with.
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++) list.Add(c);
-        for (var c = 160; c <= 383; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
-        return [.. list];
     }
 
     public void Dispose()

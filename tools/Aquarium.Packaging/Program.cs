@@ -1,6 +1,6 @@
 using Aquarium.Packaging;
 
-// tools/package drives this: the icon files, then the Windows executable's resources.
+// tools/package drives this: the icon files, the Windows executable's resources, the install notes.
 try
 {
     switch (args)
@@ -17,15 +17,19 @@ try
                 ? $"{exe}: resources and windowed subsystem written"
                 : $"{exe}: the SDK already wrote its resources and windowed subsystem");
             return 0;
+        case ["install-notes", var platform, var version, var outDir, .. var chip] when InstallNotes.Platforms.Contains(platform) && chip.Length <= 1:
+            InstallNotes.Write(platform, outDir, version, chip.FirstOrDefault() ?? "");
+            return 0;
         case ["zip", var folder, var zipPath]:
             ZipArchiver.Create(folder, zipPath);
             return 0;
         default:
-            Console.Error.WriteLine("Usage: Aquarium.Packaging icons SVG OUT-DIR | windows-exe APPHOST.exe MANAGED.dll | zip FOLDER OUT.zip");
+            Console.Error.WriteLine("Usage: Aquarium.Packaging icons SVG OUT-DIR | windows-exe APPHOST.exe MANAGED.dll"
+                + " | install-notes linux|windows|macos VERSION OUT-DIR [CHIP] | zip FOLDER OUT.zip");
             return 2;
     }
 }
-catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
 {
     Console.Error.WriteLine("Aquarium.Packaging: " + e.Message);
     return 1;

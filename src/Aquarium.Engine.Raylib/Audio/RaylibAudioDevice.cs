@@ -1,4 +1,6 @@
 using Aquarium.Engine.Audio;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Aquarium.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -17,6 +19,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     // Raylib only grows a buffer to the device's period, which is far smaller than this.
     private const int StreamChunk = 8192;
 
+    // Raylib mixes every voice into interleaved stereo floats at the device's rate; 48 kHz is
+    // the usual one (a different rate only stretches the limiter's look-ahead a little).
+    private const int MixChannels = 2;
+    private const int MixRate = 48000;
+
+    // The mix callback runs on the audio thread and must be static; one device is open at a time.
+    private static MasterLimiter? s_limiter;
+
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, short[]> _pcm = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice?> _voices = [];
@@ -34,9 +44,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         catch (DllNotFoundException) { IsAvailable = false; }
         catch (EntryPointNotFoundException) { IsAvailable = false; }
 
-        if (IsAvailable) Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+        if (IsAvailable)
+        {
+            Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+            // Sounds that play together can add up past full scale; the limiter keeps them under it.
+            s_limiter = new MasterLimiter(MixRate, MixChannels);
+            Raylib_cs.Raylib.AttachAudioMixedProcessor(&LimitMix);
+        }
         else log.Warning("No audio device could be opened; the game runs without sound");
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        s_limiter?.Process(new Span<float>(buffer, (int)frames * MixChannels));
 
     public bool IsAvailable { get; }
 
@@ -131,7 +151,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _voices.Clear();
         foreach (var sound in _sounds.Values) Raylib_cs.Raylib.UnloadSound(sound);
         _sounds.Clear();
+        Raylib_cs.Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib_cs.Raylib.CloseAudioDevice();
+        s_limiter = null;
     }
 
     private Voice? Get(int voice) => voice >= 0 && voice < _voices.Count ? _voices[voice] : null;

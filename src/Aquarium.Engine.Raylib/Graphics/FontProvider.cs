@@ -159,7 +159,7 @@ public sealed class FontProvider : IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the typographic punctuation texts use.</summary>
-    private static int[] Codepoints()
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);

@@ -50,6 +50,20 @@ public sealed class PictureDiskCache
     /// <summary>The most the entries may take on disk together.</summary>
     public long MaxBytes { get; }
 
+    /// <summary>Whether the folder holds any entry of this format (then the drawing library's warm-up is left out).</summary>
+    public static bool HoldsPictures(string? directory)
+    {
+        try
+        {
+            return directory is not null && System.IO.Directory.Exists(directory)
+                && System.IO.Directory.EnumerateFiles(directory, "*" + Extension).Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The entry of <paramref name="picture"/> (its source path) with this content and step.</summary>
     public string PathOf(string picture, string contentHash, int step) =>
         Path.Combine(Directory, string.Create(CultureInfo.InvariantCulture, $"{PictureKey(picture)}-{contentHash}-{step}{Extension}"));

@@ -75,19 +75,6 @@ public sealed class SvgPicture : IDisposable
         }
     }
 
-    /// <summary>Whether the picture disk cache folder holds anything (then the warm-up is left out).</summary>
-    public static bool CacheHasPictures(string? directory)
-    {
-        try
-        {
-            return directory is not null && Directory.Exists(directory) && Directory.EnumerateFiles(directory, "*.px").Any();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
     /// <summary>The pixel size of the picture drawn at <paramref name="scale"/> pixels per view-box unit.</summary>
     public (int Width, int Height) SizeAt(float scale) =>
         (Math.Max(1, (int)MathF.Ceiling(Width * scale)), Math.Max(1, (int)MathF.Ceiling(Height * scale)));

@@ -45,7 +45,7 @@ public sealed class DesktopHost : IDisposable
 
         // The drawing library and the system font are looked up on other cores while the window opens.
         // With pictures in the disk cache the library is likely never needed: it costs 15 MB loaded.
-        if (!SvgPicture.CacheHasPictures(options.PictureCacheDirectory)) _ = Task.Run(SvgPicture.WarmUp);
+        if (!PictureDiskCache.HoldsPictures(options.PictureCacheDirectory)) _ = Task.Run(SvgPicture.WarmUp);
         var font = FontProvider.Discover();
 
         RL.SetTraceLogLevel(TraceLogLevel.Error);

@@ -30,6 +30,11 @@ public sealed class ContentSoundTests
             sum += x * x;
         }
         var peakDb = 20f * MathF.Log10(peak);
+        Assert.True(peak <= 1f, $"{name} passes full scale ({peak:0.000})");
+        var mean = 0.0;
+        foreach (var x in s) mean += x;
+        mean /= s.Length;
+        Assert.True(Math.Abs(mean) < 0.005, $"{name} sits {mean:0.0000} off zero, which thumps");
         var rmsDb = 10f * MathF.Log10((float)(sum / s.Length));
         Assert.InRange(peakDb, -9f, -2.5f);   // gentle, with headroom
         Assert.True(rmsDb > -35f, $"{name} is nearly silent ({rmsDb:0.0} dB RMS)");
@@ -40,10 +45,22 @@ public sealed class ContentSoundTests
         if (recipe.Loop)
         {
             // The seam must not click: the jump from the last sample to the first is no bigger
-            // than the steps inside the clip.
-            var largestStep = 0f;
-            for (var i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
-            Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep, $"{name} clicks where it loops");
+            // than the steps inside the clip: at least one in a hundred of them is as big.
+            var seam = MathF.Abs(s[0] - s[^1]);
+            var asBig = 0;
+            for (var i = 1; i < s.Length; i++) if (MathF.Abs(s[i] - s[i - 1]) >= seam) asBig++;
+            Assert.True(asBig >= (s.Length - 1) / 100, $"{name} clicks where it loops (a jump of {seam:0.0000})");
+
+            // A loop never drops out: no stretch below -40 dBFS longer than 50 ms, counting
+            // across the seam, where a quiet end meets a quiet start.
+            var quiet = 0;
+            var longest = 0;
+            for (var i = 0; i < 2 * s.Length; i++)
+            {
+                quiet = MathF.Abs(s[i % s.Length]) < 0.01f ? quiet + 1 : 0;
+                longest = Math.Max(longest, quiet);
+            }
+            Assert.True(longest <= 0.05f * clip.SampleRate, $"{name} falls silent for {longest * 1000 / clip.SampleRate} ms");
         }
         else
         {
@@ -51,6 +68,38 @@ public sealed class ContentSoundTests
             Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{name} starts or ends abruptly");
         }
     }
+
+    [Fact]
+    public void The_loudest_sounds_over_the_music_stay_under_full_scale_through_the_limiter()
+    {
+        // The play music at its scene volume of 0.5, the Laser at 0.8 and the WinSound at 0.9,
+        // both starting together anywhere in the music, every 50 ms.
+        var music = Render("GameplayMusic");
+        var laser = Render("Laser");
+        var win = Render("WinSound");
+        var length = Math.Max(laser.Length, win.Length);
+        var mix = new float[length];
+        var raw = 0f;
+        var limited = 0f;
+        for (var start = 0; start < music.Length; start += AudioClip.DefaultSampleRate / 20)
+        {
+            for (var i = 0; i < length; i++)
+            {
+                var x = 0.5f * music[(start + i) % music.Length];
+                if (i < laser.Length) x += 0.8f * laser[i];
+                if (i < win.Length) x += 0.9f * win[i];
+                mix[i] = x;
+                raw = MathF.Max(raw, MathF.Abs(x));
+            }
+            new MasterLimiter(AudioClip.DefaultSampleRate, 1).Process(mix);
+            foreach (var x in mix) limited = MathF.Max(limited, MathF.Abs(x));
+        }
+
+        Assert.True(raw > 1f, $"the three together never pass full scale ({raw:0.000}), so this mix shows nothing");
+        Assert.True(limited < 1f, $"the limited mix reaches {limited:0.000}");
+    }
+
+    private static float[] Render(string name) => Synthesizer.Render(SoundRecipeLoader.Load(SoundContent.PathOf(name))).Samples.ToArray();
 
     [Theory]
     [InlineData("GameplayMusic")]

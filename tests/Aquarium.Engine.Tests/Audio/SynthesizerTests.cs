@@ -43,6 +43,30 @@ public sealed class SynthesizerTests
         Assert.InRange(crossings, 878, 882); // two per period of 440 Hz
     }
 
+    [Theory]
+    [InlineData("wave: square\n    duty: 0.25\n    pitch: C5")]
+    [InlineData("wave: square\n    duty: 0.1\n    pitch: 200\n    filter: { type: lowpass, cutoff: 1500 }")]
+    [InlineData("wave: brown\n    tremolo: { rate: 28, depth: 0.8 }")]
+    public void A_lopsided_wave_carries_no_offset_from_zero_and_still_starts_and_ends_in_silence(string tone)
+    {
+        var clip = Render($"peak: -3\nlayers:\n  - {tone}\n    duration: 0.4\n    envelope: {{ attack: 0.002, decay: 0.1, sustain: 0.6, release: 0.1 }}\n");
+        var s = clip.Samples;
+
+        var sum = 0.0;
+        foreach (var x in s) sum += x;
+        Assert.InRange(sum / s.Length, -0.005, 0.005);
+        // A square a quarter high sits at -0.5 on average; held for 0.3 s that must be gone, not only on the whole.
+        Assert.InRange(Mean(s[(int)(0.1f * Rate)..(int)(0.4f * Rate)]), -0.02, 0.02);
+        Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, "the note starts or ends abruptly");
+    }
+
+    private static double Mean(ReadOnlySpan<float> s)
+    {
+        var sum = 0.0;
+        foreach (var x in s) sum += x;
+        return sum / s.Length;
+    }
+
     [Fact]
     public void Repeats_sound_at_their_times_with_silence_between()
     {

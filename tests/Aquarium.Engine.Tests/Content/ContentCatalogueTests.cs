@@ -109,4 +109,105 @@ public class ContentCatalogueTests
     {
         public sealed class Clash : Aquarium.Engine.Scene.Behaviour;
     }
+
+    [Fact]
+    public void Checking_all_content_loads_every_file_once_and_stops_at_the_first_fault_with_its_file()
+    {
+        var content = new ContentFixture().Sprite("frame/coin").Scene("Main", "scene: Main\nobjects:\n  - name: Root\n")
+            .Prefab("Fish", "prefab: Fish\nobjects:\n  - name: Fish\n");
+        var loaded = new List<string>();
+        content.Catalogue.RegisterLoader<Recipe>("sounds", ".yaml", (name, path) => { loaded.Add(name); return new Recipe(name, path); });
+        content.Files.Add("sounds/Splash.yaml", "").Add("animations/Fish.yaml", "");
+
+        // Animations have no loader here: listed, not loaded.
+        content.Catalogue.CheckAll();
+        Assert.Equal(["Splash"], loaded);
+
+        content.Files.Add("sounds/Broken.yaml", "");
+        content.Catalogue.RegisterLoader<Recipe>("sounds", ".yaml", (name, path) => name == "Broken" ? throw new InvalidOperationException("no notes") : new Recipe(name, path));
+        var broken = Assert.Throws<ContentException>(content.Catalogue.CheckAll);
+        Assert.Equal("content/sounds/Broken.yaml: no notes", broken.Message);
+
+        content.Catalogue.RegisterLoader<Recipe>("sounds", ".yaml", (name, path) => new Recipe(name, path));
+        content.Files.Add("stray.txt", "");
+        var stray = Assert.Throws<ContentException>(content.Catalogue.CheckAll);
+        Assert.Equal("content/stray.txt: not a known kind of content", stray.Message);
+    }
+
+    [Fact]
+    public void A_loader_fault_keeps_its_line_only_when_it_names_one()
+    {
+        var content = new ContentFixture();
+        content.Files.Add("sounds/A.yaml", "").Add("sounds/B.yaml", "").Add("sounds/C.yaml", "");
+        content.Catalogue.RegisterLoader<Recipe>("sounds", ".yaml", (name, path) => throw new FormatException(name switch
+        {
+            "A" => $"{path}:: no line",
+            "B" => $"{path}:x: not a line",
+            _ => $"{path}:12:  two spaces",
+        }));
+
+        Assert.Equal("content/sounds/A.yaml: content/sounds/A.yaml:: no line", Assert.Throws<ContentException>(() => content.Catalogue.Load<Recipe>("A")).Message);
+        Assert.Equal(0, Assert.Throws<ContentException>(() => content.Catalogue.Load<Recipe>("B")).Line);
+        var c = Assert.Throws<ContentException>(() => content.Catalogue.Load<Recipe>("C"));
+        Assert.Equal((12, "two spaces"), (c.Line, c.Reason));
+    }
+
+    [Fact]
+    public void A_type_is_loaded_from_one_place_and_the_catalogue_keeps_scenes_and_prefabs_to_itself()
+    {
+        var content = new ContentFixture();
+        content.Catalogue.RegisterLoader<Recipe>("sounds", ".yaml", (n, p) => new Recipe(n, p));
+        Assert.Throws<InvalidOperationException>(() => content.Catalogue.RegisterLoader<Recipe>("music", ".yaml", (n, p) => new Recipe(n, p)));
+        Assert.Throws<InvalidOperationException>(() => content.Catalogue.RegisterLoader<Recipe>("sounds", ".wav", (n, p) => new Recipe(n, p)));
+        var scenes = Assert.Throws<InvalidOperationException>(() => content.Catalogue.RegisterLoader<string>("scenes", ".yaml", (n, p) => n));
+        Assert.Contains("scenes are read by the catalogue itself", scenes.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => content.Catalogue.RegisterLoader<Uri>("prefabs", ".yaml", (n, p) => new Uri(p)));
+
+        // A new folder of its own is fine, and its files load.
+        content.Catalogue.RegisterLoader<Version>("versions", ".txt", (n, p) => new Version(1, n.Length));
+        content.Files.Add("versions/abc.txt", "");
+        Assert.Equal(new Version(1, 3), content.Catalogue.Load<Version>("abc"));
+        Assert.True(content.Catalogue.HasLoaderFor(typeof(Version)));
+        Assert.False(content.Catalogue.HasLoaderFor(typeof(Uri)));
+        Assert.Throws<InvalidOperationException>(() => content.Catalogue.Load<Uri>("abc"));
+    }
+
+    [Theory]
+    [InlineData("frame/coin", true)]
+    [InlineData(" frame/coin ", true)]
+    [InlineData("\\frame\\coin", true)]
+    [InlineData("", false)]
+    [InlineData("/", false)]
+    [InlineData("frame//coin", false)]
+    [InlineData("./frame/coin", false)]
+    [InlineData("frame/./coin", false)]
+    [InlineData("frame/../frame/coin", false)]
+    public void A_content_name_is_folders_and_a_name_without_dots_or_empty_parts(string name, bool found)
+    {
+        var content = new ContentFixture().Sprite("frame/coin");
+        Assert.Equal(found, content.Catalogue.Exists<Sprite>(name));
+    }
+
+    [Fact]
+    public void Registering_an_assembly_twice_changes_nothing_and_abstract_types_are_not_components_to_name()
+    {
+        var registry = new ComponentTypeRegistry();
+        registry.Register(typeof(ContentCatalogueTests).Assembly);
+        registry.Register(typeof(ContentCatalogueTests).Assembly);
+        registry.Register(typeof(Button).Assembly);
+        Assert.Equal(typeof(LoaderTarget), registry.Find("LoaderTarget", out var none));
+        Assert.Null(none);
+        Assert.Null(registry.Find("Collider2D", out var abstractReason));
+        Assert.Equal("unknown component type 'Collider2D'", abstractReason);
+        Assert.Null(registry.Find("ContentCatalogueTests", out _)); // not a component
+        Assert.Throws<ArgumentNullException>(() => registry.Register(null!));
+    }
+
+    [Fact]
+    public void A_file_named_only_by_its_extension_is_no_asset()
+    {
+        var content = new ContentFixture();
+        content.Files.Add("sounds/.yaml", "").Add("scenes/.yaml", "");
+        Assert.All(content.Catalogue.ListAll(), e => Assert.Null(e.Kind));
+    }
 }

@@ -296,13 +296,427 @@ public class ContentErrorTests
                   - { type: RectTransform }
             """, Scene, 5, "from 'rect'"
         },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    count: ~
+            """, Scene, 6, "LoaderEverything.count needs a value"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderOdd
+                    table: 1
+            """, Scene, 6, "LoaderOdd.table is a Dictionary`2, which content files can't set"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderEverything
+                    other: { prefab: Fish, extra: 1 }
+            """, Scene, 6, "an object is an object path or { prefab: Name }"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Ping, colour: red }
+            """, Scene, 8, "unknown key 'colour' in a binding (known: target, component, operation, argument)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget }
+            """, Scene, 8, "a binding needs a target, a component and an operation"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: Rigidbody2D, operation: Ping }
+            """, Scene, 7, "Rigidbody2D has no operations to bind"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: SetIndex, argument: [1, 2] }
+            """, Scene, 8, "doesn't fit LoaderTarget.SetIndex (int)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Toggle }
+            """, Scene, 8, "LoaderTarget.Toggle needs an argument (bool)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Say }
+            """, Scene, 8, "LoaderTarget.Say needs an argument (text)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: SetSpeed }
+            """, Scene, 8, "LoaderTarget.SetSpeed needs an argument (float)"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - type: LoaderTarget
+                  - type: LoaderBinder
+                    onDone:
+                      - { target: A, component: LoaderTarget, operation: Show, argument: A/Nope }
+            """, Scene, 8, "'A' has no child 'Nope'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: [1, 2]
+            """, Scene, 3, "name must be a text"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, tag: [x] }
+            """, Scene, 3, "tag must be a text"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, active: maybe }
+            """, Scene, 3, "active: 'maybe' is not true or false"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, position: [1] }
+            """, Scene, 3, "position must be a list of 2 to 3 numbers"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rotation: left }
+            """, Scene, 3, "rotation: 'left' is not a number"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, scale: [1, 2, 3, 4] }
+            """, Scene, 3, "scale must be a list of 2 to 3 numbers"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rect: { size: [1, 2, 3] } }
+            """, Scene, 3, "size must be a list of 2 numbers"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rect: { pos: 4 } }
+            """, Scene, 3, "pos must be a list of 2 numbers"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rect: { pivot: [a, b] } }
+            """, Scene, 3, "pivot"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rect: [1, 2] }
+            """, Scene, 3, "rect must be a mapping"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, prefab: [Fish] }
+            """, Scene, 3, "prefab must be a text"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, children: { B: 1 } }
+            """, Scene, 3, "children must be a list"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, components: { type: Image } }
+            """, Scene, 3, "components must be a list"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - Image
+            """, Scene, 5, "a component must be a mapping"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { sprite: frame/coin }
+            """, Scene, 5, "a component needs a 'type'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: [Image] }
+            """, Scene, 5, "type must be a text"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - prefab: Fish
+                overrides:
+                  - { path: Body, speed: 2 }
+            """, Scene, 5, "an override needs the 'type' of the component it changes"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - prefab: Fish
+                overrides:
+                  - LoaderSwimmer
+            """, Scene, 5, "an override must be a mapping"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - prefab: Fish
+                overrides:
+                  - { type: LoaderSwimmer, path: [Body] }
+            """, Scene, 5, "path must be a text"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, overrides: [] }
+            """, Scene, 3, "only a prefab instance takes 'overrides'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { prefab: Fish, components: [] }
+            """, Scene, 3, "a prefab instance takes 'overrides', not 'components'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: '' }
+            """, Scene, 3, "'' is not an object name (not empty, no '/')"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, rect: {}, position: [1, 2] }
+            """, Scene, 3, "an object with a rect takes its position as rect 'pos'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { tag: Fish }
+            """, Scene, 3, "an object needs a name"
+        },
+        {
+            """
+            objects: []
+            """, Scene, 1, "missing 'scene: Bad'"
+        },
+        {
+            """
+            scene: Bad
+            """, Scene, 1, "missing 'objects'"
+        },
+        {
+            """
+            scene: Bad
+            objects: {}
+            """, Scene, 2, "objects must be a list"
+        },
+        {
+            """
+            scene: Bad
+            objects: []
+            extra: 1
+            """, Scene, 3, "unknown key 'extra' (expected 'scene' and 'objects')"
+        },
+        {
+            """
+            - scene: Bad
+            """, Scene, 1, "the file must be a mapping"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - { name: A, 3: x }
+            """, Scene, 3, "unknown key '3' on an object"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderEverything, other: A//B }
+            """, Scene, 5, "'A//B' is not an object path (names joined with '/')"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderEverything, other: /A }
+            """, Scene, 5, "'/A' is not an object path"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderEverything, other: A }
+              - name: A
+            """, Scene, 5, "reference 'A' is ambiguous: 2 root objects are named 'A'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderOdd, Locked: 1 }
+            """, Scene, 5, "unknown field 'Locked' on LoaderOdd"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderOdd, Item: 1 }
+            """, Scene, 5, "unknown field 'Item' on LoaderOdd"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderOdd, fixedValue: 1 }
+            """, Scene, 5, "unknown field 'fixedValue' on LoaderOdd"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                components:
+                  - { type: LoaderOdd, locked: 1 }
+            """, Scene, 5, "unknown field 'locked' on LoaderOdd"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - prefab: Stray
+            """, "content/prefabs/Stray.yaml", 5, "dangling reference 'Fish/Body': paths in this prefab start at its root 'Stray'"
+        },
+        { "scene: Bad\nobjects:\n  - name: A\n\t  tag: Fish\n", Scene, 4, "" },
+        { "scene: Bad\nobjects:\n  - { name: A, components: [\n      { type: Image }\n  - name: B\n", Scene, 3, "a '[' or '{' opened here is not closed" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
     public void Faults_in_content_name_their_file_and_line(string scene, string file, int line, string reason)
     {
-        var content = new ContentFixture().Scene("Bad", scene).Prefab("Fish", Fish).Sprite("frame/coin").Prefab("Loop", """
+        var content = new ContentFixture().Scene("Bad", scene).Prefab("Fish", Fish).Prefab("Stray", Fish.Replace("prefab: Fish", "prefab: Stray").Replace("name: Fish", "name: Stray"))
+            .Sprite("frame/coin").Prefab("Loop", """
             prefab: Loop
             objects:
               - name: Loop
@@ -331,6 +745,15 @@ public class ContentErrorTests
     [Theory]
     [InlineData("""<svg xmlns="http://www.w3.org/2000/svg"/>""", 1, "needs a viewBox")]
     [InlineData("<svg viewBox=\"0 0 -5 10\"/>", 1, "positive size")]
+    [InlineData("<svg viewBox=\"0 0 0 10\"/>", 1, "positive size")]
+    [InlineData("<svg viewBox=\"0 0 10 0\"/>", 1, "positive size")]
+    [InlineData("<svg viewBox=\"0 0 10\"/>", 1, "positive size")]
+    [InlineData("<svg viewBox=\"0 0 Infinity 5\"/>", 1, "positive size")]
+    [InlineData("<svg width=\"0\" height=\"10\"/>", 1, "a width and height in pixels")]
+    [InlineData("<svg width=\"10\" height=\"0px\"/>", 1, "a width and height in pixels")]
+    [InlineData("<svg width=\"10\"/>", 1, "a width and height in pixels")]
+    [InlineData("<svg height=\"10\"/>", 1, "a width and height in pixels")]
+    [InlineData("<svg width=\"10em\" height=\"10\"/>", 1, "a width and height in pixels")]
     [InlineData("\n<html/>", 2, "not <svg>")]
     [InlineData("<svg viewBox=\"0 0 5 5\">", 1, "")]
     [InlineData("<!DOCTYPE svg [<!ENTITY x \"y\">]><svg viewBox=\"0 0 5 5\"/>", 0, "DTD")]
@@ -340,5 +763,17 @@ public class ContentErrorTests
         var e = Assert.Throws<ContentException>(() => content.Catalogue.Sprite("bad"));
         Assert.Equal(("content/sprites/bad.svg", line), (e.File, e.Line));
         Assert.Contains(reason, e.Reason);
+    }
+
+    [Theory]
+    [InlineData("<svg viewBox=\"0,0,30,20\"/>", 30f, 20f)]
+    [InlineData("<svg viewBox=\" 5 5\t64\n48 \"/>", 64f, 48f)]
+    [InlineData("<svg width=\" 12px \" height=\"7.5\"/>", 12f, 7.5f)]
+    [InlineData("<svg viewBox=\"0 0 30 20\" width=\"300\" height=\"200\"/>", 30f, 20f)] // the viewBox wins
+    public void A_sprite_takes_its_size_from_the_viewbox_or_else_from_its_width_and_height(string svg, float width, float height)
+    {
+        var content = new ContentFixture().Sprite("s", svg);
+        var sprite = content.Catalogue.Sprite("s");
+        Assert.Equal((width, height), (sprite.Width, sprite.Height));
     }
 }

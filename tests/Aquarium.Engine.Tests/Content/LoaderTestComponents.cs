@@ -59,6 +59,20 @@ internal sealed class LoaderTarget : Behaviour
     public void Show(GameObject target) => Calls.Add($"Show {target.Name} active={target.ActiveSelf}");
 }
 
+internal sealed class LoaderOdd : Behaviour
+{
+    public Dictionary<string, int> table = [];
+    public readonly int fixedValue;
+
+    public int Locked { get; private set; }
+
+    public int this[int index]
+    {
+        get => index;
+        set => Locked = value;
+    }
+}
+
 internal sealed class LoaderSwimmer : Behaviour
 {
     public float speed = 1;

@@ -158,4 +158,80 @@ public class DrawListTests
         // Tests and tools still see everything, wherever it is.
         Assert.Equal(["Inside", "Straddling", "Beyond", "TouchingBelow", "Shrunk", "TurnedIn", "FarLabel", "Shown", "ScrolledAway", "AfterTheView"], Ui.DrawnNames(host));
     }
+
+    [Fact]
+    public void A_mask_inside_a_mask_clips_to_where_both_let_through_and_the_outer_clip_comes_back_after_it()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var outer = Ui.Rect("Outer", canvas, new Vector2(400, 200));
+        outer.AddComponent<RectMask2D>();
+        var inner = Ui.Rect("Inner", outer, new Vector2(200, 400), new Vector2(200, 0));
+        inner.AddComponent<RectMask2D>();
+        Ui.Image("Deep", inner, new Vector2(50, 50));
+        Ui.Image("Beside", outer, new Vector2(50, 50));
+        host.Step();
+
+        var list = Ui.Draw(host).Commands.ToArray();
+        Assert.Equal(
+            [DrawCommandKind.PushClip, DrawCommandKind.PushClip, DrawCommandKind.Sprite, DrawCommandKind.PopClip, DrawCommandKind.Sprite, DrawCommandKind.PopClip],
+            list.Select(c => c.Kind));
+        var outerClip = new Rect(760, 440, 400, 200);
+        Assert.Equal(outerClip, list[0].Clip);
+        // The inner mask spans 1060..1260 across and 340..740 up; only its part inside the outer one counts.
+        Assert.Equal(new Rect(1060, 440, 100, 200), list[1].Clip);
+        // Each pop gives back the clip that held before its push.
+        Assert.True(list[3].HasClip);
+        Assert.Equal(outerClip, list[3].Clip);
+        Assert.False(list[5].HasClip);
+    }
+
+    [Fact]
+    public void An_object_destroyed_this_frame_is_not_drawn()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var gone = Ui.Image("Gone", canvas, new Vector2(50, 50));
+        Ui.Image("Kept", canvas, new Vector2(50, 50));
+        host.Step();
+
+        host.World.Destroy(gone.GameObject);
+        Assert.Equal(["Kept"], Ui.DrawnNames(host));
+    }
+
+    [Fact]
+    public void A_draw_list_grows_past_its_start_size_and_clears_for_the_next_frame()
+    {
+        var list = new DrawList(4);
+        for (var i = 0; i < 9; i++) list.Add(DrawCommandKind.Sprite).Rotation = i;
+        Assert.Equal(9, list.Count);
+        Assert.Equal(8f, list[8].Rotation);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list[9]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list[-1]);
+
+        list.Clear();
+        Assert.Equal(0, list.Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => list[0]);
+        // A reused slot starts blank.
+        Assert.Equal(0f, list.Add(DrawCommandKind.Text).Rotation);
+    }
+
+    [Fact]
+    public void A_canvas_under_another_is_not_a_root_and_a_switched_off_group_does_not_lock()
+    {
+        using var host = new HeadlessHost();
+        var outer = Ui.Canvas(host);
+        var inner = Ui.Rect("Inner", outer, new Vector2(100, 100));
+        var nested = inner.AddComponent<Canvas>();
+        Assert.True(outer.GetComponent<Canvas>()!.isRootCanvas);
+        Assert.False(nested.isRootCanvas);
+
+        var button = Ui.Button("Go", inner, new Vector2(50, 50));
+        var group = outer.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        Assert.False(CanvasGroup.AllowsInteraction(button.GameObject));
+        group.Enabled = false;
+        Assert.True(CanvasGroup.AllowsInteraction(button.GameObject));
+        Assert.True(group.blocksRaycasts);
+    }
 }

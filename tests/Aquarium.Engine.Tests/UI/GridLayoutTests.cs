@@ -12,6 +12,8 @@ public class GridLayoutTests
     [InlineData(Axis.Vertical, GridConstraint.Flexible, 0, new[] { -120f, 120f, -120f, 0f, -120f, -120f, 0f, 120f, 0f, 0f })]
     [InlineData(Axis.Horizontal, GridConstraint.FixedColumnCount, 2, new[] { -120f, 120f, 0f, 120f, -120f, 0f, 0f, 0f, -120f, -120f })]
     [InlineData(Axis.Vertical, GridConstraint.FixedRowCount, 1, new[] { -120f, 120f, 0f, 120f, 120f, 120f, 240f, 120f, 360f, 120f })]
+    [InlineData(Axis.Vertical, GridConstraint.FixedColumnCount, 2, new[] { -120f, 120f, -120f, 0f, -120f, -120f, 0f, 120f, 0f, 0f })]
+    [InlineData(Axis.Horizontal, GridConstraint.FixedRowCount, 2, new[] { -120f, 120f, 0f, 120f, 120f, 120f, -120f, 0f, 0f, 0f })]
     public void Children_are_placed_in_cells_from_the_upper_left(Axis startAxis, GridConstraint constraint, int count, float[] expected)
     {
         using var host = new HeadlessHost();
@@ -55,5 +57,30 @@ public class GridLayoutTests
         host.Step();
         // one cell left, centred in the space inside the padding: 145 free across, 40 free down
         Assert.Equal(new Vector3(-200 + 10 + 145 + 50, 100 - 20 - 40 - 50, 0), second.LocalPosition);
+    }
+
+    [Fact]
+    public void A_flexible_grid_fits_its_columns_inside_the_padding_and_centres_them_with_their_spacing()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Ui.Canvas(host);
+        var holder = Ui.Rect("Holder", canvas, new Vector2(400, 340));
+        var grid = holder.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(100, 100);
+        grid.spacing = new Vector2(20, 20);
+        grid.padding = new RectOffset { left = 80, right = 80 };
+        grid.childAlignment = TextAnchor.UpperCenter;
+        var cells = Enumerable.Range(0, 3).Select(i => Ui.Rect("C" + i, holder, new Vector2(10, 10)).Rt()).ToList();
+        host.Step();
+
+        // 240 across inside the padding: two columns of 100 with 20 between, 20 to spare, split.
+        Assert.Equal(new Vector3(-200 + 80 + 10 + 50, 170 - 50, 0), cells[0].LocalPosition);
+        Assert.Equal(new Vector3(-200 + 80 + 10 + 170, 170 - 50, 0), cells[1].LocalPosition);
+        Assert.Equal(new Vector3(-200 + 80 + 10 + 50, 170 - 170, 0), cells[2].LocalPosition);
+
+        // Middle left: the two rows and their gap (220 high) sit in the middle of 340.
+        grid.childAlignment = TextAnchor.MiddleLeft;
+        host.Step();
+        Assert.Equal(new Vector3(-200 + 80 + 50, 170 - 60 - 50, 0), cells[0].LocalPosition);
     }
 }

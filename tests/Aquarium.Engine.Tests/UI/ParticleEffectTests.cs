@@ -82,4 +82,56 @@ public class ParticleEffectTests
         Assert.Equal(0, effect.AliveCount);
         Assert.False(effect.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(90f, 0f, 0f, 1f)]     // straight up
+    [InlineData(0f, 0f, 1f, 0f)]      // straight right
+    [InlineData(180f, 0f, -1f, 0f)]
+    [InlineData(90f, 60f, 0f, 1f)]    // a cone 60 degrees wide about up
+    public void Particles_fly_within_the_cone_at_their_speed_slowed_by_gravity_and_drawn_at_their_size(float angle, float spread, float dx, float dy)
+    {
+        var (host, effect) = Effect();
+        using var _ = host;
+        effect.angle = angle;
+        effect.spread = spread;
+        effect.gravity = 400f;
+        effect.size = 30f;
+        effect.fade = false;
+        effect.Play();
+        host.Step();
+
+        foreach (var p in effect.Particles)
+        {
+            // At the start each flies at 200 a second, within 30 degrees of its middle direction.
+            var heading = MathF.Atan2(p.Velocity.Y + 400f * p.Age, p.Velocity.X) * 180f / MathF.PI;
+            var off = MathF.Abs(((heading - angle) % 360f + 540f) % 360f - 180f);
+            Assert.True(off <= spread / 2f + 0.01f, $"flew {off} degrees off its middle");
+            Assert.Equal(200f, new Vector2(p.Velocity.X, p.Velocity.Y + 400f * p.Age).Length(), 1);
+        }
+
+        var first = effect.Particles[0];
+        host.RunFor(0.5f);
+        var later = effect.Particles[0];
+        // Gravity takes 400 a second off the upward speed.
+        Assert.Equal(first.Velocity.Y - 400f * (later.Age - first.Age), later.Velocity.Y, 1);
+        Assert.Equal(first.Velocity.X, later.Velocity.X, 3);
+        if (spread == 0f)
+        {
+            // Half a second out: 100 along its direction, less what gravity pulled it down
+            // (stepped a frame at a time, so within a frame's fall of the exact curve).
+            var t = later.Age;
+            Assert.InRange(later.Position.X - 200f * dx * t, -0.5f, 0.5f);
+            Assert.InRange(later.Position.Y - (200f * dy * t - 200f * t * t), -2.5f, 0.5f);
+        }
+        var c = Ui.Draw(host).Commands[0];
+        Assert.Equal(30f, c.Bounds.width, 2);
+        Assert.Equal(30f, c.Bounds.height, 2);
+        // Corners in drawing order: lower left, upper left, upper right, lower right.
+        var lo = c.Bounds.min;
+        var hi = c.Bounds.max;
+        var expected = new[] { lo, new Vector2(lo.X, hi.Y), hi, new Vector2(hi.X, lo.Y) };
+        var corners = new[] { c.Corner0, c.Corner1, c.Corner2, c.Corner3 };
+        for (var i = 0; i < 4; i++) Assert.True(Vector2.Distance(expected[i], corners[i]) < 0.01f, $"corner {i} at {corners[i]}");
+        Assert.Equal(1f, c.Color.A);
+    }
 }

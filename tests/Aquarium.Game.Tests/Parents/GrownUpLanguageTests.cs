@@ -72,6 +72,9 @@ public sealed partial class GrownUpLanguageTests : IDisposable
                 Assert.Contains(file, table["privacy.KeptItems"], StringComparison.Ordinal);
         // The words under the check name every factor the check can ask.
         for (var n = GateQuestion.Smallest; n <= GateQuestion.Largest; n++) Assert.Contains("number." + n, english.Keys);
+        // Each package's install note, its title and the line that points a parent to it.
+        foreach (var key in new[] { "install.inThisLanguage", "install.linux.title", "install.linux", "install.windows.title", "install.windows", "install.macos.title", "install.macos" })
+            Assert.Contains(key, english.Keys);
     }
 
     [Fact]

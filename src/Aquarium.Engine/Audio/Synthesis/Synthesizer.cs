@@ -105,7 +105,6 @@ public static class Synthesizer
         var envelope = tone.Envelope;
         var filter = tone.Filter;
         var vibrato = tone.Vibrato;
-        var tremolo = tone.Tremolo;
         var count = (int)MathF.Ceiling((note.Gate + EnvelopeShape.Release(envelope)) * SampleRate);
         var first = (int)MathF.Round(note.Start * SampleRate);
         var slideTime = tone.SlideTime ?? note.Gate;
@@ -119,11 +118,15 @@ public static class Synthesizer
         var brown = 0f;
         var pitchMoves = tone.Slide != 0f || vibrato is not null;
         var step = MathF.Min(note.Pitch * dt, 0.5f);
+        var offset = 0.0;
+        var weight = 0.0;
+        var written = 0;
+        var levels = Levels(count);
 
         for (var i = 0; i < count; i++)
         {
             var index = first + i;
-            if (wrap) index %= buffer.Length;
+            if (wrap) { if (index >= buffer.Length) index %= buffer.Length; }
             else if (index >= buffer.Length) break;
 
             var t = i * dt;
@@ -154,11 +157,44 @@ public static class Synthesizer
                 sample = svf.Process(sample, filter.Type);
             }
 
-            var level = EnvelopeShape.Level(envelope, t, note.Gate) * note.Gain;
-            if (tremolo is not null)
-                level *= 1f - tremolo.Depth * 0.5f * (1f - MathF.Cos(2f * MathF.PI * tremolo.Rate * t));
+            var level = Level(note, t);
             buffer[index] += sample * level;
+            levels[i] = level;
+            offset += sample * level;
+            weight += level;
+            written++;
         }
+
+        // A note's own offset from zero (a square that is not half high, a saw under a fast
+        // tremolo) is a slow push of the speaker that thumps at the note's start and end. Take
+        // it out in the shape of the envelope, so the note still starts and ends at silence.
+        if (weight <= 0.0) return;
+        var shift = (float)(offset / weight);
+        for (var i = 0; i < written; i++)
+        {
+            var index = first + i;
+            if (index >= buffer.Length) index %= buffer.Length;
+            buffer[index] -= shift * levels[i];
+        }
+    }
+
+    // The levels of the note being rendered, one buffer per rendering thread.
+    [ThreadStatic]
+    private static float[]? t_levels;
+
+    private static float[] Levels(int count)
+    {
+        if (t_levels is null || t_levels.Length < count) t_levels = new float[Math.Max(count, 4096)];
+        return t_levels;
+    }
+
+    private static float Level(in Note note, float t)
+    {
+        var level = EnvelopeShape.Level(note.Tone.Envelope, t, note.Gate) * note.Gain;
+        var tremolo = note.Tone.Tremolo;
+        if (tremolo is not null)
+            level *= 1f - tremolo.Depth * 0.5f * (1f - MathF.Cos(2f * MathF.PI * tremolo.Rate * t));
+        return level;
     }
 
     private static void Normalise(float[] buffer, SoundRecipe recipe)

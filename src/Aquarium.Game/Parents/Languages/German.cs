@@ -36,5 +36,68 @@ internal static class German
         ["sleep.title"] = "Die Spielzeit ist vorbei",
         ["sleep.more"] = "15 Minuten mehr",
         ["sleep.lift"] = "Heute ohne Limit",
+        // The install note of each package, written by the packaging tool.
+        ["install.inThisLanguage"] = "Auf Deutsch: {0}",
+        ["install.linux.title"] = "Aquarium {0} f\u00fcr Linux (64-Bit-PC)",
+        ["install.linux"] =
+            "1. Das Archiv an beliebiger Stelle entpacken, zum Beispiel im pers\u00f6nlichen Ordner:\n" +
+            "       tar -xzf Aquarium-{0}-linux-x64.tar.gz\n" +
+            "2. Spiel starten: ./Aquarium im entpackten Ordner ausf\u00fchren (viele Dateimanager starten es auch\n" +
+            "   per Doppelklick). Sonst muss nichts installiert werden.\n" +
+            "3. F\u00fcr einen Eintrag im Anwendungsmen\u00fc (Spiele) einmal ./install.sh im Ordner ausf\u00fchren: Es\n" +
+            "   kopiert die Desktop-Datei und die Symbole mit dem Pfad dieses Ordners ins Men\u00fc (nach dem\n" +
+            "   Verschieben des Ordners noch einmal ausf\u00fchren).\n" +
+            "\n" +
+            "Das Spiel speichert den Fortschritt in ~/.local/share/AquariumGame (oder\n" +
+            "$XDG_DATA_HOME/AquariumGame) und schon gezeichnete Bilder in ~/.cache/AquariumGame.\n" +
+            "\n" +
+            "Entfernen: ./install.sh --remove ausf\u00fchren, dann den Ordner l\u00f6schen. Um auch den Fortschritt zu\n" +
+            "vergessen, ~/.local/share/AquariumGame l\u00f6schen, f\u00fcr die Bilder ~/.cache/AquariumGame.\n" +
+            "\n" +
+            "Das Spiel braucht einen Desktop mit OpenGL 3.3 (jeder Desktop der letzten zehn Jahre). Es baut\n" +
+            "keine Netzwerkverbindung auf. LICENSE und THIRD-PARTY-NOTICES.txt nennen die Lizenzen.",
+        ["install.windows.title"] = "Aquarium {0} f\u00fcr Windows (64 Bit)",
+        ["install.windows"] =
+            "1. Die ZIP-Datei in einen Ordner Ihrer Wahl entpacken (Rechtsklick darauf, \u201eAlle\n" +
+            "   extrahieren...\u201c). Das Spiel aus dem entpackten Ordner starten, nicht aus der ZIP-Datei heraus.\n" +
+            "2. Im Ordner auf Aquarium.exe doppelklicken. Sonst muss nichts installiert werden.\n" +
+            "   Um es wiederzufinden: Rechtsklick auf Aquarium.exe, dann \u201eAn Start anheften\u201c oder\n" +
+            "   \u201eSenden an > Desktop (Verkn\u00fcpfung erstellen)\u201c.\n" +
+            "\n" +
+            "Windows meldet vielleicht, dass es den PC gesch\u00fctzt hat, da das Programm nicht signiert ist:\n" +
+            "\u201eWeitere Informationen\u201c w\u00e4hlen, dann \u201eTrotzdem ausf\u00fchren\u201c.\n" +
+            "\n" +
+            "Das Spiel speichert den Fortschritt in %APPDATA%\\AquariumGame und schon gezeichnete Bilder in\n" +
+            "%LOCALAPPDATA%\\AquariumGame.\n" +
+            "\n" +
+            "Entfernen: den Ordner l\u00f6schen (und selbst angelegte Verkn\u00fcpfungen). Um auch den Fortschritt zu\n" +
+            "vergessen, %APPDATA%\\AquariumGame l\u00f6schen, f\u00fcr die Bilder %LOCALAPPDATA%\\AquariumGame.\n" +
+            "\n" +
+            "Das Spiel baut keine Netzwerkverbindung auf. LICENSE.txt und THIRD-PARTY-NOTICES.txt nennen die\n" +
+            "Lizenzen.",
+        ["install.macos.title"] = "Aquarium {0} f\u00fcr macOS ({1})",
+        ["install.macos"] =
+            "1. Die ZIP-Datei per Doppelklick entpacken und Aquarium.app in den Ordner \u201eProgramme\u201c ziehen.\n" +
+            "2. Die App ist nicht signiert und nicht notarisiert (daf\u00fcr br\u00e4uchte es ein Apple-Entwicklerkonto,\n" +
+            "   das wir f\u00fcr diese Version nicht nutzen), darum lehnt macOS sie beim ersten Mal ab. So \u00f6ffnen\n" +
+            "   Sie sie trotzdem, einmalig:\n" +
+            "   - macOS 15 und neuer: Aquarium.app doppelklicken und die Meldung schlie\u00dfen; dann\n" +
+            "     Systemeinstellungen > Datenschutz & Sicherheit \u00f6ffnen, neben Aquarium \u201eDennoch \u00f6ffnen\u201c\n" +
+            "     w\u00e4hlen und best\u00e4tigen.\n" +
+            "   - macOS 14 und \u00e4lter: Rechtsklick (oder Control-Klick) auf Aquarium.app, \u201e\u00d6ffnen\u201c w\u00e4hlen,\n" +
+            "     dann noch einmal \u201e\u00d6ffnen\u201c.\n" +
+            "   Danach startet sie per Doppelklick. Lehnt macOS sie weiter ab, im Terminal ausf\u00fchren:\n" +
+            "       xattr -dr com.apple.quarantine /Applications/Aquarium.app\n" +
+            "\n" +
+            "Die passende Version f\u00fcr Ihren Mac: arm64 f\u00fcr Apple silicon (M1 und neuer), x64 f\u00fcr Intel.\n" +
+            "\n" +
+            "Das Spiel speichert den Fortschritt in ~/Library/Application Support/AquariumGame und schon\n" +
+            "gezeichnete Bilder in ~/Library/Caches/AquariumGame.\n" +
+            "\n" +
+            "Entfernen: Aquarium.app in den Papierkorb ziehen. Um auch den Fortschritt zu vergessen,\n" +
+            "~/Library/Application Support/AquariumGame l\u00f6schen.\n" +
+            "\n" +
+            "Das Spiel baut keine Netzwerkverbindung auf. LICENSE und THIRD-PARTY-NOTICES.txt (in der\n" +
+            "ZIP-Datei neben der App) nennen die Lizenzen.",
     };
 }
