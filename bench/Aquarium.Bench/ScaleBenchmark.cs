@@ -5,9 +5,9 @@ using Aquarium.Engine.Content;
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.UI;
 using Aquarium.Engine.Scene;
-using Aquarium.Game.Cleaning;
 using Aquarium.Game.Decoration;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Bench;
 

@@ -5,6 +5,7 @@ using Aquarium.Game.Doctor;
 using Aquarium.Game.Frame;
 using Aquarium.Game.Parents;
 using Aquarium.Game.Rewards;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game;
 

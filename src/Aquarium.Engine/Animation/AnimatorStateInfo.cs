@@ -10,23 +10,21 @@ public readonly struct AnimatorStateInfo
     internal AnimatorStateInfo(string name, float normalizedTime, float length, bool loop)
     {
         Name = name;
-        this.normalizedTime = normalizedTime;
-        this.length = length;
-        this.loop = loop;
+        NormalizedTime = normalizedTime;
+        Length = length;
+        Loop = loop;
     }
 
     /// <summary>The state's name ("" when the animator has no controller).</summary>
     public string Name { get; }
 
-#pragma warning disable IDE1006 // game code reads these by the names it was written with
-    public float normalizedTime { get; }
+    public float NormalizedTime { get; }
 
-    public float length { get; }
+    public float Length { get; }
 
-    public bool loop { get; }
-#pragma warning restore IDE1006
+    public bool Loop { get; }
 
     public bool IsName(string name) => string.Equals(Name, name, StringComparison.Ordinal);
 
-    public override string ToString() => $"{Name} @ {normalizedTime:0.###}";
+    public override string ToString() => $"{Name} @ {NormalizedTime:0.###}";
 }

@@ -15,7 +15,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The button tinting this graphic, if any (set by the button).</summary>
     internal Button? TintSource;
 
-    public RectTransform? rectTransform => Transform as RectTransform;
+    public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>The colour as drawn: own colour times the tint of the button that targets it.</summary>
     public Color DrawColor

@@ -59,8 +59,8 @@ public sealed class GridLayoutGroup : Behaviour
         }
         else
         {
-            countX = FitCount(size.X - padding.horizontal, cellSize.X, spacing.X);
-            countY = FitCount(size.Y - padding.vertical, cellSize.Y, spacing.Y);
+            countX = FitCount(size.X - padding.Horizontal, cellSize.X, spacing.X);
+            countY = FitCount(size.Y - padding.Vertical, cellSize.Y, spacing.Y);
         }
 
         int perMainAxis, actualX, actualY;
@@ -82,8 +82,8 @@ public sealed class GridLayoutGroup : Behaviour
             actualY * cellSize.Y + (actualY - 1) * spacing.Y);
         var column = (int)childAlignment % 3;
         var row = (int)childAlignment / 3;
-        var startX = padding.left + (size.X - padding.horizontal - required.X) * (column * 0.5f);
-        var startY = padding.top + (size.Y - padding.vertical - required.Y) * (row * 0.5f);
+        var startX = padding.left + (size.X - padding.Horizontal - required.X) * (column * 0.5f);
+        var startY = padding.top + (size.Y - padding.Vertical - required.Y) * (row * 0.5f);
 
         for (var i = 0; i < n; i++)
         {

@@ -8,7 +8,7 @@ public sealed class RectOffset
     public float top;
     public float bottom;
 
-    public float horizontal => left + right;
+    public float Horizontal => left + right;
 
-    public float vertical => top + bottom;
+    public float Vertical => top + bottom;
 }

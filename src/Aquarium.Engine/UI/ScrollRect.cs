@@ -64,7 +64,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     }
 
     /// <summary>A drag is moving the content.</summary>
-    public bool isDragging => _dragging;
+    public bool IsDragging => _dragging;
 
     /// <summary>0 shows the content's left (or bottom) edge, 1 its right (or top) edge.</summary>
     public Vector2 normalizedPosition

@@ -43,7 +43,7 @@ public sealed class Scrollbar : Behaviour, IInitializePotentialDragHandler, IBeg
         }
     }
 
-    public Axis axis => direction is ScrollbarDirection.LeftToRight or ScrollbarDirection.RightToLeft ? Axis.Horizontal : Axis.Vertical;
+    public Axis Axis => direction is ScrollbarDirection.LeftToRight or ScrollbarDirection.RightToLeft ? Axis.Horizontal : Axis.Vertical;
 
     private bool Reversed => direction is ScrollbarDirection.RightToLeft or ScrollbarDirection.TopToBottom;
 
@@ -76,7 +76,7 @@ public sealed class Scrollbar : Behaviour, IInitializePotentialDragHandler, IBeg
         if (!IsInteractable()) return;
         var area = SlidingArea();
         if (area is null) return;
-        var i = (int)axis;
+        var i = (int)Axis;
         var travel = area.Size[i] * (1f - _size);
         if (travel <= 0f) return;
         var moved = (LocalPointer(eventData.position) - _dragStartLocal)[i] / travel;
@@ -110,7 +110,7 @@ public sealed class Scrollbar : Behaviour, IInitializePotentialDragHandler, IBeg
     private void UpdateHandle()
     {
         if (handleRect is null) return;
-        var i = (int)axis;
+        var i = (int)Axis;
         var start = (Reversed ? 1f - _value : _value) * (1f - _size);
         var min = handleRect.anchorMin;
         var max = handleRect.anchorMax;

@@ -54,7 +54,7 @@ public sealed class UIParticleEffect : Behaviour
     public int maxParticles = 100;
 
     /// <summary>Emitting (or, for a burst, until its last particle has died).</summary>
-    public bool isPlaying { get; private set; }
+    public bool IsPlaying { get; private set; }
 
     /// <summary>Particles alive now; the first <see cref="AliveCount"/> entries of <see cref="Particles"/>.</summary>
     public int AliveCount { get; private set; }
@@ -65,7 +65,7 @@ public sealed class UIParticleEffect : Behaviour
     public void Play()
     {
         EnsureStorage();
-        isPlaying = true;
+        IsPlaying = true;
         _emitDebt = 0f;
         for (var i = 0; i < burst; i++) Emit();
     }
@@ -73,7 +73,7 @@ public sealed class UIParticleEffect : Behaviour
     /// <summary>Stops emitting; the particles in flight live out their life.</summary>
     public void Stop()
     {
-        isPlaying = false;
+        IsPlaying = false;
         _emitDebt = 0f;
     }
 
@@ -114,7 +114,7 @@ public sealed class UIParticleEffect : Behaviour
             p.Position += p.Velocity * dt;
             i++;
         }
-        if (!isPlaying) return;
+        if (!IsPlaying) return;
         if (rate > 0f)
         {
             _emitDebt += rate * dt;
@@ -124,7 +124,7 @@ public sealed class UIParticleEffect : Behaviour
                 Emit();
             }
         }
-        else if (AliveCount == 0) isPlaying = false;
+        else if (AliveCount == 0) IsPlaying = false;
     }
 
     private void EnsureStorage()

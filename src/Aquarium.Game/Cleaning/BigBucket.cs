@@ -1,5 +1,6 @@
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Cleaning;
 

@@ -1,5 +1,6 @@
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Cleaning;
 

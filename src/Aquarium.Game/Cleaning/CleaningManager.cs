@@ -3,6 +3,8 @@ using Aquarium.Engine.Animation;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Lookup;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Cleaning;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Scene;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Cleaning;
 

@@ -5,6 +5,9 @@ using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
+using Aquarium.Game.Handling;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Cleaning;
 
@@ -37,7 +40,6 @@ public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
     /// <summary>The direction all decorations share: true while they are being taken out.</summary>
     public static bool decosOut;
 
-    public const string CanvasName = "Canvas";
     public const int HeldSortingOrder = 5;
     public const float GlideDepth = 10f;
     public const float GlideArrival = 0.2f;
@@ -88,7 +90,7 @@ public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        Transform.SetParent(Parts.Find(World, CanvasName).Transform);
+        Transform.SetParent(Parts.Find(World, MenuManager.CanvasName).Transform);
         returningToStartPosition = false;
         isHoldingItem = true;
         DecoIsDragged(true);
@@ -136,7 +138,7 @@ public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
     private void LetGo()
     {
         var parent = Transform.Parent;
-        if (parent is not null && parent.GameObject.Name == CanvasName)
+        if (parent is not null && parent.GameObject.Name == MenuManager.CanvasName)
         {
             if (decosOut)
             {

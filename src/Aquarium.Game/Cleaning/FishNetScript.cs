@@ -7,6 +7,9 @@ using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Handling;
+using Aquarium.Game.Lookup;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Cleaning;
 
@@ -193,7 +196,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         {
             Log.Info("Game Over");
             GlobalVariables.AddCoins(GlobalVariables.coinsRewardCleaning);
-            var menus = Parts.Require<MenuManager>(Parts.Find(World, DecosScript.CanvasName));
+            var menus = MenuManager.Of(World);
             menus.ShowPopUpMessage(SuccessTitle, RewardMessage(GlobalVariables.coinsRewardCleaning, GlobalVariables.coins));
             menus.CelebrateCoins(GlobalVariables.coinsRewardCleaning);
             tutorial!.GameObject.SetActive(false);

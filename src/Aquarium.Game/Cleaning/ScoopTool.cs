@@ -5,6 +5,8 @@ using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Handling;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Cleaning;
 

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Cleaning;
 

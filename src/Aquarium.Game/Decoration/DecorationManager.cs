@@ -4,8 +4,9 @@ using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
-using Aquarium.Game.Cleaning;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Decoration;
 
@@ -40,6 +41,22 @@ public class DecorationManager : Behaviour
 
     private Animator?[] _pops = [];
     private UIParticleEffect?[] _sparkles = [];
+
+    /// <summary>The child of a catalogue card that shows its decoration.</summary>
+    public const string PictureName = "Picture";
+
+    // Each card shows decoSprites[s], the picture the tank shows for it: one name in one place.
+    protected override void Awake()
+    {
+        var items = Parts.Bound(decosButtonsHolder, GameObject, nameof(decosButtonsHolder));
+        for (var s = 0; s < items.ChildCount; s++)
+        {
+            var item = items.GetChild(s);
+            if (s >= decoSprites.Length) throw new InvalidOperationException($"'{item.GameObject.Name}' has no picture in decoSprites");
+            var picture = item.Find(PictureName) ?? throw new InvalidOperationException($"'{item.GameObject.Name}' has no {PictureName}");
+            Parts.Require<Image>(picture).sprite = decoSprites[s];
+        }
+    }
 
     protected override void Start()
     {

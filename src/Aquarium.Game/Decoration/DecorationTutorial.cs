@@ -4,8 +4,9 @@ using Aquarium.Engine.Animation;
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
-using Aquarium.Game.Cleaning;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Decoration;
 

@@ -5,8 +5,10 @@ using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
-using Aquarium.Game.Cleaning;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Handling;
+using Aquarium.Game.Lookup;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Decoration;
 
@@ -137,7 +139,7 @@ public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler,
 
     private void LookUp()
     {
-        canvas ??= Parts.Find(World, "Canvas").Transform;
+        canvas ??= Parts.Find(World, MenuManager.CanvasName).Transform;
         tank ??= Parts.Find(World, InstantiateFishScript.TankPath).Transform;
         if (anim is null && Transform.ChildCount > 0) anim = Transform.GetChild(0).GameObject.GetComponent<Animator>();
     }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Aquarium.Engine.Scene;
-using Aquarium.Game.Cleaning;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Decoration;
 

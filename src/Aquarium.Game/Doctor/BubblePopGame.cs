@@ -1,6 +1,8 @@
 using System.Collections;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -30,7 +32,8 @@ public class BubblePopGame : Behaviour
         if (completed || index < 0 || index >= bubbles.Count || !bubbles[index].ActiveSelf) return;
         var bubble = bubbles[index];
         bubble.SetActive(false);
-        bubble.Transform.Parent?.Find(bubble.Name + "Burst")?.GameObject.GetComponent<UIParticleEffect>()?.Play();
+        var holder = bubble.Transform.Parent ?? throw new InvalidOperationException($"'{bubble.Name}' has no parent");
+        Parts.Require<UIParticleEffect>(Parts.Child(holder, bubble.Name + "Burst")).Play();
         SoundManagerPop();
         foreach (var b in bubbles)
             if (b.ActiveSelf) return;
@@ -45,6 +48,6 @@ public class BubblePopGame : Behaviour
     private IEnumerator CloseSoon()
     {
         yield return Wait.Seconds(CloseSeconds);
-        if (popup is not null) LevelManager.levelManager?.menuManager?.ClosePopUpMenu(popup);
+        if (popup is not null) MenuManager.Of(World).ClosePopUpMenu(popup);
     }
 }

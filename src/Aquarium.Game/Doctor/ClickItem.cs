@@ -1,5 +1,6 @@
 using Aquarium.Engine.Input;
 using Aquarium.Engine.Scene;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -14,9 +15,14 @@ public class ClickItem : Behaviour, IPointerDownHandler
     public bool miniGameCompleted;
     public GameObject? miniGamePanel;
 
-    private ItemDragScript? _drag;
+    private ItemDragScript _drag = null!;
+    private HoldItemOverItem _tool = null!;
 
-    protected override void Awake() => _drag = GetComponent<ItemDragScript>();
+    protected override void Awake()
+    {
+        _drag = Parts.Require<ItemDragScript>(GameObject);
+        _tool = Parts.Require<HoldItemOverItem>(GameObject);
+    }
 
     protected override void Start()
     {
@@ -28,18 +34,15 @@ public class ClickItem : Behaviour, IPointerDownHandler
     // The tool unlocks after a pop-up or a lock unlock every tool; this one stays locked until its game is won.
     protected override void Update()
     {
-        if (!miniGameCompleted && _drag is { Enabled: true }) Block();
+        if (!miniGameCompleted && _drag.Enabled) Block();
     }
 
     public void OnPointerDown(PointerEventData eventData)
     {
         if (miniGameCompleted) return;
         Block();
-        if (GetComponent<ItemDragScript>() is { } drag)
-        {
-            drag.isHoldingItem = false;
-            drag.returningToStartPosition = true;
-        }
+        _drag.isHoldingItem = false;
+        _drag.returningToStartPosition = true;
     }
 
     public void SwapGraphicsWhenMiniGameIsCompleted()
@@ -47,19 +50,15 @@ public class ClickItem : Behaviour, IPointerDownHandler
         miniGameCompleted = true;
         actualItemGraphics?.SetActive(true);
         miniGameNotPlayedGraphics?.SetActive(false);
-        if (GetComponent<ItemDragScript>() is { } drag) drag.Enabled = true;
-        var tool = GetComponent<HoldItemOverItem>();
-        if (tool is not null)
-        {
-            tool.Enabled = true;
-            tool.anim = actualItemGraphics?.GetComponent<Engine.Animation.Animator>();
-        }
+        _drag.Enabled = true;
+        _tool.Enabled = true;
+        _tool.anim = actualItemGraphics?.GetComponent<Engine.Animation.Animator>();
         Enabled = false;
     }
 
     private void Block()
     {
-        if (GetComponent<ItemDragScript>() is { } drag) drag.Enabled = false;
-        if (GetComponent<HoldItemOverItem>() is { } tool) tool.Enabled = false;
+        _drag.Enabled = false;
+        _tool.Enabled = false;
     }
 }

@@ -39,9 +39,9 @@ public class DoctorPopUp : Behaviour
     public void Close()
     {
         var level = LevelManager.levelManager;
-        var menus = level?.menuManager ?? World.Find("Canvas")?.GetComponent<MenuManager>();
-        if (openedAsMenu) menus?.CloseMenu(GameObject);
-        else menus?.ClosePopUpMenu(GameObject);
+        var menus = MenuManager.Of(World);
+        if (openedAsMenu) menus.CloseMenu(GameObject);
+        else menus.ClosePopUpMenu(GameObject);
         opener?.PopUpClosedEarly();
         level?.UnlockAllTools();
     }

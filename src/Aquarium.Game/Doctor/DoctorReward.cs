@@ -3,6 +3,7 @@ using System.Globalization;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -36,8 +37,7 @@ public static class DoctorReward
     private static List<Menu> ToolPanels(World world)
     {
         var panels = new List<Menu>();
-        if (world.Find(PopUpsPath) is not { } holder) return panels;
-        foreach (var child in holder.Transform.Children)
+        foreach (var child in Parts.Find(world, PopUpsPath).Transform.Children)
             if (child.GameObject.GetComponent<DoctorPopUp>() is not null && child.GameObject.GetComponent<Menu>() is { } menu) panels.Add(menu);
         return panels;
     }
@@ -62,8 +62,8 @@ public static class DoctorReward
         var label = world.Find(CoinLabelPath)?.GetComponent<Text>();
         if (label is not null) label.text = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
         else world.Log.Warning("The doctor reward found no coin label at " + CoinLabelPath);
-        var menus = world.Find("Canvas")?.GetComponent<MenuManager>();
-        menus?.ShowPopUpDialog(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardDoctor, GlobalVariables.coins));
-        menus?.CelebrateCoins(GlobalVariables.coinsRewardDoctor);
+        var menus = MenuManager.Of(world);
+        menus.ShowPopUpDialog(CoinMessage.Title, CoinMessage.Earned(GlobalVariables.coinsRewardDoctor, GlobalVariables.coins));
+        menus.CelebrateCoins(GlobalVariables.coinsRewardDoctor);
     }
 }

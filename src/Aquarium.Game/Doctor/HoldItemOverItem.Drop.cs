@@ -3,6 +3,8 @@ using System.Numerics;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -129,12 +131,12 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
 
     private void Open(GameObject? panel, bool viaMenu)
     {
-        var menus = LevelManager.levelManager?.menuManager;
-        if (menus is null || panel is null)
+        if (panel is null)
         {
-            Log.Error($"Tool '{Name}' has no pop-up or menu manager to open");
+            Log.Error($"Tool '{Name}' has no pop-up to open");
             return;
         }
+        var menus = MenuManager.Of(World);
         panel.GetComponent<DoctorPopUp>()?.OpenedBy(this);
         if (viaMenu) menus.ShowMenu(panel);
         else menus.ShowPopUpMenu(panel);
@@ -154,7 +156,7 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
         if (spriteThatNeedsToBeSet is not null && activeGameobject.GetComponent<TargetItem>()?.imageHolderForAnimatedSprite is { } holder)
             holder.sprite = spriteThatNeedsToBeSet;
         Log.Info(activeGameobject.Name);
-        activeGameobject.Transform.Find(AnimationHolderName)?.GameObject.GetComponent<Engine.Animation.Animator>()?.Play(activeGameobject.Name + "Active");
+        Parts.Require<Engine.Animation.Animator>(Parts.Child(activeGameobject.Transform, AnimationHolderName)).Play(activeGameobject.Name + "Active");
     }
 
     // ---- move and animate ----
@@ -235,14 +237,14 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
         {
             level.itemsUsedCounter++;
             StopHoldingItem();
-            DoneMarkAnimator()?.Play(DoneMarkState);
+            DoneMarkAnimator().Play(DoneMarkState);
             if (level.itemsUsedCounter == level.itemsRequired) PatientIsDone();
         }
         if (showAdditionalItem) AdditionalAnimator()?.Play(additionalObjectHolder!.Name + "Hide");
         if (activeGameobject is { } target)
         {
             if (playFinishedItemUsingParticle) ParticlesOf(target)?.Play();
-            if (hideTargetGraphics) target.Transform.Find(AnimationHolderName)?.GameObject.SetActive(false);
+            if (hideTargetGraphics) Parts.Child(target.Transform, AnimationHolderName).GameObject.SetActive(false);
         }
         if (finished && !graphicsDissappearWhenTargetReached) yield return Wait.Seconds(AfterFinishSeconds);
         if (thisItemMakesCharacterSad && !LevelManager.allItemsDone) PlayOnPatient(CharacterIdleState);

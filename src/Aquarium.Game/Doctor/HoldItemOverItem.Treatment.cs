@@ -4,6 +4,7 @@ using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -69,7 +70,7 @@ public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHan
         }
         if (playFinishedItemUsingParticle) ParticlesOf(target)?.Play();
         if (soundNeedsToPlayWhenOnTarget) SoundManager.StopSound(soundName);
-        if (hideTargetGraphics) target.Transform.Find(AnimationHolderName)?.GameObject.SetActive(false);
+        if (hideTargetGraphics) Parts.Child(target.Transform, AnimationHolderName).GameObject.SetActive(false);
         if (itemParticlePlayWhenOverItem) OwnParticles()?.Stop();
         if (CheckIfAllItemsAreFinished()) FinishTool();
     }
@@ -102,7 +103,7 @@ public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHan
     private void FinishTool()
     {
         StopHoldingItem();
-        DoneMarkAnimator()?.Play(DoneMarkState);
+        DoneMarkAnimator().Play(DoneMarkState);
         var level = LevelManager.levelManager;
         if (level is null) return;
         // The reward comes only at the moment of counting, so a roll-up that counts nothing
@@ -119,7 +120,7 @@ public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHan
             if (parent.CheckIfAllItemsAreFinished())
             {
                 var mark = parent.DoneMarkAnimator();
-                if (mark is not null && mark.CurrentStateName != DoneMarkState) mark.Play(DoneMarkState);
+                if (mark.CurrentStateName != DoneMarkState) mark.Play(DoneMarkState);
                 level.itemsUsedCounter++;
                 counted = true;
             }
@@ -153,7 +154,7 @@ public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHan
 
     private UIParticleEffect? OwnParticles() => ParticlesOf(GameObject);
 
-    private Animator? DoneMarkAnimator() => finishedUsingItemMarkHolder?.GetComponent<Animator>();
+    internal Animator DoneMarkAnimator() => Parts.DoneMark(finishedUsingItemMarkHolder, GameObject);
 
     private Animator? AdditionalAnimator() =>
         additionalObjectHolder is { } holder && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;

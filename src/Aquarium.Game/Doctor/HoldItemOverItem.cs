@@ -155,7 +155,7 @@ public partial class HoldItemOverItem : Behaviour, IPointerDownHandler, IPointer
     protected override void OnEnable()
     {
         if (subItem && CheckIfAllItemsAreFinished())
-            DoneMarkAnimator()?.Play(DoneMarkState, -1, 1f);
+            DoneMarkAnimator().Play(DoneMarkState, -1, 1f);
     }
 
     // ---- grab and release ----

@@ -6,6 +6,7 @@ using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -85,10 +86,10 @@ public class NeedleControls : Behaviour, IPointerDownHandler, IPointerUpHandler
         threadsPatched = 0;
         foreach (var thread in threads)
         {
-            thread.GetComponent<Animator>()?.Play("Empty");
+            Parts.Require<Animator>(thread).Play("Empty");
             if (thread.Transform.ChildCount > 1 && thread.Transform.GetChild(1).GameObject.GetComponent<Image>() is { } stitch) stitch.Enabled = false;
         }
-        woundAnimationHolder?.GetComponent<Animator>()?.Play("Empty");
+        WoundAnimator().Play("Empty");
     }
 
     // ---- the press area ----
@@ -121,6 +122,8 @@ public class NeedleControls : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void AddPoint() => threadsPatched++;
 
+    private Animator WoundAnimator() => Parts.Require<Animator>(Parts.Bound(woundAnimationHolder, GameObject, nameof(woundAnimationHolder)));
+
     public bool CheckForLevelFinished() => threadsPatched == threads.Length;
 
     /// <summary>The needle passed a guide's two zones in order; a guide is sewn only once.</summary>
@@ -129,10 +132,10 @@ public class NeedleControls : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (guide is null || guide.Transform.ChildCount < 2) return;
         var stitch = guide.Transform.GetChild(1).GameObject.GetComponent<Image>();
         if (stitch is null || stitch.Enabled) return;
-        if (threadsPatched < WoundStitches.Length) woundAnimationHolder?.GetComponent<Animator>()?.Play(WoundStitches[threadsPatched]);
+        if (threadsPatched < WoundStitches.Length) WoundAnimator().Play(WoundStitches[threadsPatched]);
         // The guide's "Stiched" shows the stitch; it is also shown here so that a second pass in
         // the same frame, before the animation has run, finds the guide sewn.
-        guide.GetComponent<Animator>()?.Play("Stiched");
+        Parts.Require<Animator>(guide).Play("Stiched");
         stitch.Enabled = true;
         threadsPatched++;
         if (threadsPatched == threads.Length) GameCompleted();
@@ -152,7 +155,7 @@ public class NeedleControls : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         var level = LevelManager.levelManager;
         level?.successParticleHolder?.GetComponentInChildren<UIParticleEffect>()?.Play();
-        GetComponent<ItemGame>()?.GameFinished();
+        Parts.Require<ItemGame>(GameObject).GameFinished();
         yield return Wait.Seconds(CloseButtonSeconds);
 
         var tool = needleItem;
@@ -167,7 +170,7 @@ public class NeedleControls : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (finished && !wasFinished && level is not null)
         {
             level.itemsUsedCounter++;
-            tool.finishedUsingItemMarkHolder?.GetComponent<Animator>()?.Play(HoldItemOverItem.DoneMarkState);
+            tool.DoneMarkAnimator().Play(HoldItemOverItem.DoneMarkState);
             if (level.itemsUsedCounter == level.itemsRequired) DoctorReward.Pay(World);
         }
         if (wound!.Transform.ChildCount > 0 && wound.Transform.GetChild(0) is { ChildCount: > 1 } pictures)
@@ -176,8 +179,8 @@ public class NeedleControls : Behaviour, IPointerDownHandler, IPointerUpHandler
             if (pictures.GetChild(1).GameObject.GetComponent<Image>() is { } sewn) sewn.Enabled = true;
         }
         if (tool.playFinishedItemUsingParticle)
-            wound.Transform.Find(HoldItemOverItem.ParticleHolderName)?.GameObject.GetComponent<UIParticleEffect>()?.Play();
-        if (tool.hideTargetGraphics) wound.Transform.Find(HoldItemOverItem.AnimationHolderName)?.GameObject.SetActive(false);
+            Parts.Require<UIParticleEffect>(Parts.Child(wound.Transform, HoldItemOverItem.ParticleHolderName)).Play();
+        if (tool.hideTargetGraphics) Parts.Child(wound.Transform, HoldItemOverItem.AnimationHolderName).GameObject.SetActive(false);
         if (finished) yield return Wait.Seconds(AfterFinishSeconds);
         tool.EnableMovementForAllItems();
         yield return Wait.Seconds(EndSeconds);

@@ -1,5 +1,6 @@
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Frame;
 
 namespace Aquarium.Game.Doctor;
 
@@ -49,7 +50,7 @@ public class PopupItem : Behaviour
             // The tool's drop marked its target done; the entry is what counts it, once.
             if (tool.CheckIfAllItemsAreFinished() && tool.MarkCountedByEntry() && level is not null)
             {
-                tool.finishedUsingItemMarkHolder?.GetComponent<Engine.Animation.Animator>()?.Play(HoldItemOverItem.DoneMarkState);
+                tool.DoneMarkAnimator().Play(HoldItemOverItem.DoneMarkState);
                 level.itemsUsedCounter++;
                 if (level.itemsUsedCounter == level.itemsRequired) DoctorReward.Pay(World);
             }
@@ -58,6 +59,6 @@ public class PopupItem : Behaviour
             // The lock of the drop may still be waiting to fall; the entry has ended the tool's turn.
             level?.UnlockAllTools();
         }
-        if (popup is not null) level?.menuManager?.ClosePopUpMenu(popup);
+        if (popup is not null) MenuManager.Of(World).ClosePopUpMenu(popup);
     }
 }

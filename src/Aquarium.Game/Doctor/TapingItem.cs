@@ -6,6 +6,7 @@ using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -195,7 +196,7 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
             yield return Wait.Seconds(SettleStepSeconds);
         }
         if (ObjectAnimateWhenTargetReached)
-            target.Find(HoldItemOverItem.AnimationHolderName)?.GameObject.GetComponent<Animator>()?.Play(target.Name + "Active");
+            Parts.Require<Animator>(Parts.Child(target, HoldItemOverItem.AnimationHolderName)).Play(target.Name + "Active");
         readyForTapping = true;
         Transform.Position = new Vector3(target.Position.X, target.Position.Y, Transform.Position.Z);
         if (setItemScaleWhenTargetReached) Transform.LocalScale = itemReachedScale;
@@ -242,7 +243,7 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
         {
             var level = LevelManager.levelManager;
             DoctorTutorial.tutorialPaused = false;
-            finishedUsingItemMarkHolder?.GetComponent<Animator>()?.Play(HoldItemOverItem.DoneMarkState);
+            Parts.DoneMark(finishedUsingItemMarkHolder, GameObject).Play(HoldItemOverItem.DoneMarkState);
             if (level is not null)
             {
                 level.itemsUsedCounter++;
@@ -257,10 +258,10 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
         if (hideTargetGraphics && target is not null)
         {
             yield return Wait.Seconds(HideTargetSeconds);
-            target.Transform.Find(HoldItemOverItem.AnimationHolderName)?.GameObject.SetActive(false);
+            Parts.Child(target.Transform, HoldItemOverItem.AnimationHolderName).GameObject.SetActive(false);
         }
         if (playFinishedItemUsingParticle && target is not null)
-            target.Transform.Find(HoldItemOverItem.ParticleHolderName)?.GameObject.GetComponent<UIParticleEffect>()?.Play();
+            Parts.Require<UIParticleEffect>(Parts.Child(target.Transform, HoldItemOverItem.ParticleHolderName)).Play();
         EnableMovementForAllItems();
         LevelManager.levelManager?.ActivateInnerItemsDragging();
     }

@@ -4,6 +4,7 @@ using Aquarium.Engine.Animation;
 using Aquarium.Engine.Platform;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Frame;
 
@@ -14,6 +15,18 @@ namespace Aquarium.Game.Frame;
 /// </summary>
 public partial class MenuManager : Behaviour
 {
+    /// <summary>The scene object every scene with a menu shows its interface under; it carries the menu manager.</summary>
+    public const string CanvasName = "Canvas";
+
+    /// <summary>The menu manager on the scene's "Canvas"; a play scene has to have one.</summary>
+    public static MenuManager Of(World world) => Parts.Require<MenuManager>(Parts.Find(world, CanvasName));
+
+    /// <summary>
+    /// As <see cref="Of"/>, or null: for what lives beside every scene (the video, the play time,
+    /// the parents' corner) and may ask while a scene is being replaced.
+    /// </summary>
+    public static MenuManager? OfAny(World world) => world.Find(CanvasName)?.GetComponent<MenuManager>();
+
     public const string MainScene = "MainScene";
     public const string CleaningScene = "AquariumCleaning";
     public const string DecorationScene = "AquariumDecoration";

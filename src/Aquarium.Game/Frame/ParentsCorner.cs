@@ -139,7 +139,7 @@ public class ParentsCorner : Behaviour
     /// <summary>The store page of the rate prompt, opened for a grown-up who wants to rate.</summary>
     public void OpenRatePage()
     {
-        var rate = World.Find("Canvas")?.GetComponent<MenuManager>()?.ratePopUp?.GetComponent<Rate>();
+        var rate = MenuManager.OfAny(World)?.ratePopUp?.GetComponent<Rate>();
         if (rate is null)
         {
             Log.Error("The parents' corner found no rate prompt for the store page");

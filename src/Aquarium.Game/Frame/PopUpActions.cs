@@ -22,7 +22,7 @@ public class PopUpActions : Behaviour
 
     private MenuManager? Manager()
     {
-        var manager = World.Find("Canvas")?.GetComponent<MenuManager>();
+        var manager = MenuManager.OfAny(World);
         if (manager is null) Log.Error($"Pop-up '{Name}' found no MenuManager on Canvas");
         return manager;
     }

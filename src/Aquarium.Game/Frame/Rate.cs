@@ -103,7 +103,7 @@ public class Rate : Behaviour
 
     public void HideRateMenu(GameObject menu)
     {
-        var manager = World.Find("Canvas")?.GetComponent<MenuManager>();
+        var manager = MenuManager.OfAny(World);
         if (manager is null)
         {
             Log.Error("The rate prompt found no MenuManager on Canvas");

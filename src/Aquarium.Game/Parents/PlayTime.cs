@@ -118,7 +118,7 @@ public class PlayTime : Behaviour
 
     private bool PopUpIsOpening()
     {
-        var menus = World.Find("Canvas")?.GetComponent<MenuManager>();
+        var menus = MenuManager.OfAny(World);
         if (menus is null) return false;
         foreach (var panel in menus.disabledObjects)
         {
@@ -126,7 +126,7 @@ public class PlayTime : Behaviour
             var animator = panel.GetComponent<Engine.Animation.Animator>();
             if (animator is null) continue;
             var state = animator.GetCurrentAnimatorStateInfo(0);
-            if (state.IsName("Open") && state.normalizedTime < 1f) return true;
+            if (state.IsName("Open") && state.NormalizedTime < 1f) return true;
         }
         return false;
     }
@@ -136,7 +136,7 @@ public class PlayTime : Behaviour
         _sleepAsked = true;
         // Coins earned up to this moment are kept, whatever happens during the cover.
         World.Find(nameof(GlobalVariables))?.GetComponent<GlobalVariables>()?.Save();
-        var menus = World.Find("Canvas")?.GetComponent<MenuManager>();
+        var menus = MenuManager.OfAny(World);
         if (menus is not null) menus.LoadSceneAndShowTransitionScreen(SleepingScene);
         else World.Scenes.LoadScene(SleepingScene);
     }

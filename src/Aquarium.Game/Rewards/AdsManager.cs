@@ -108,7 +108,7 @@ public class AdsManager : Behaviour
     {
         if (_videoAds is not null && _videoAds.IsReady(videoAdsPlacementId)) VideoAdsShowVideo();
         else if (rewardedVideoAd is not null && rewardedVideoAd.IsLoaded()) RewardedAdShowVideo();
-        else World.Find("Canvas")?.GetComponent<MenuManager>()?.ShowPopUpMessage("Video not ready", "Please try again later.");
+        else MenuManager.OfAny(World)?.ShowPopUpMessage("Video not ready", "Please try again later.");
     }
 
     public bool isVideoAvaiable() =>
@@ -186,7 +186,7 @@ public class AdsManager : Behaviour
         {
             GlobalVariables.AddCoins(RewardCoins);
             var coins = GlobalVariables.coins.ToString(CultureInfo.InvariantCulture);
-            var menus = world.Find("Canvas")?.GetComponent<MenuManager>();
+            var menus = MenuManager.OfAny(world);
             menus?.ShowPopUpMessage(CoinMessage.Title, CoinMessage.Added(GlobalVariables.coins));
             if (world.Scenes.ActiveSceneName != MenuManager.CleaningScene)
             {

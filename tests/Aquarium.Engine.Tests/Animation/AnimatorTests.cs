@@ -52,8 +52,8 @@ public class AnimatorTests
         var info = rig.Animator.GetCurrentAnimatorStateInfo(0);
         Assert.Equal(100f, rig.Holder.Transform.LocalPosition.X);
         Assert.Equal(3, rig.Probe.Calls.Count);
-        Assert.Equal(1.5f, info.normalizedTime, 3);
-        Assert.Equal(0.5f, info.length);
+        Assert.Equal(1.5f, info.NormalizedTime, 3);
+        Assert.Equal(0.5f, info.Length);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class AnimatorTests
         rig.Animator.Play("Slide");
         rig.Frames(10);
         rig.Animator.Play("Slide");
-        Assert.Equal(0f, rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(0f, rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         rig.Frames(1);
         Assert.Equal(["Tick@1", "Tick@11"], rig.Probe.Calls);
         Assert.Equal(0f, rig.Holder.Transform.LocalPosition.X);
@@ -87,7 +87,7 @@ public class AnimatorTests
                 events: [{ time: 0, operation: Tick }, { time: 0.2, operation: LoadScene }]
             """);
         rig.Animator.Play("Done", -1, normalizedTime);
-        Assert.Equal(normalizedTime, rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(normalizedTime, rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
 
         rig.Frames(1);
         Assert.Equal("Done", rig.Animator.CurrentStateName);
@@ -143,7 +143,7 @@ public class AnimatorTests
         rig.Frames(1);
         // No restart into the state it already is in.
         Assert.Equal("Hurt", rig.Animator.CurrentStateName);
-        Assert.True(rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime > 0);
+        Assert.True(rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0);
         Assert.True(rig.Animator.GetBool("Hit"));
 
         rig.Frames(10);
@@ -178,7 +178,7 @@ public class AnimatorTests
         // One second of four loops: the start event at 0, .25, .5, .75 and 1.0; the other at .1, .35, .6, .85.
         Assert.Equal(5, rig.Probe.Calls.Count(c => c.StartsWith("Tick", StringComparison.Ordinal)));
         Assert.Equal(4, rig.Probe.Calls.Count(c => c.StartsWith("LoadScene", StringComparison.Ordinal)));
-        Assert.Equal(4f, rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(4f, rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
     }
 
     [Fact]
@@ -354,7 +354,7 @@ public class AnimatorTests
         using var rig = new AnimatorRig(Hurt);
         rig.Animator.SetBool("Running", true);
         rig.Frames(3);
-        var before = rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        var before = rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
         switch (misuse)
         {
             case "play": rig.Animator.Play("Nope"); break;
@@ -364,7 +364,7 @@ public class AnimatorTests
         }
         Assert.Equal([expected], rig.Errors);
         Assert.Equal("Walk", rig.Animator.CurrentStateName);
-        Assert.Equal(before, rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(before, rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         Assert.True(rig.Animator.GetBool("Running"));
     }
 
@@ -382,7 +382,7 @@ public class AnimatorTests
 
         rig.Animator.Play("Hurt");
         rig.Frames(30); // off: no time passes, no event fires
-        Assert.Equal(0f, rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(0f, rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         Assert.Empty(rig.Probe.Calls);
 
         rig.Holder.SetActive(true);
@@ -403,7 +403,7 @@ public class AnimatorTests
 
         rig.Animator.Play("Slide");
         rig.Frames(10);
-        Assert.Equal(0f, rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.Equal(0f, rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
         Assert.Equal(x, rig.Holder.Transform.LocalPosition.X);
         Assert.Equal(["Tick@1"], rig.Probe.Calls);
 

@@ -37,7 +37,7 @@ public sealed class AnimatorTimingTests
         rig.Frames(30); // half a second
 
         Assert.Equal(x, rig.Holder.Transform.LocalPosition.X, 2);
-        Assert.Equal(normalized, rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(normalized, rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
     }
 
     [Fact]
@@ -50,12 +50,12 @@ public sealed class AnimatorTimingTests
 
         var info = rig.Animator.GetCurrentAnimatorStateInfo(0);
         Assert.Equal(50f, rig.Holder.Transform.LocalPosition.X, 2);
-        Assert.Equal(1.5f, info.normalizedTime, 3);
-        Assert.True(info.loop);
-        Assert.Equal(0.5f, info.length);
+        Assert.Equal(1.5f, info.NormalizedTime, 3);
+        Assert.True(info.Loop);
+        Assert.Equal(0.5f, info.Length);
 
         rig.Frames(45); // 1.5 s: third loop, at its start
-        Assert.Equal(3f, rig.Animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(3f, rig.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
     }
 
     [Fact]
@@ -66,8 +66,8 @@ public sealed class AnimatorTimingTests
         rig.Frames(1);
 
         var info = rig.Animator.GetCurrentAnimatorStateInfo(0);
-        Assert.Equal(1f, info.normalizedTime);
-        Assert.False(info.loop);
+        Assert.Equal(1f, info.NormalizedTime);
+        Assert.False(info.Loop);
         Assert.Equal(7f, rig.Holder.Transform.LocalPosition.X);
     }
 
@@ -84,7 +84,7 @@ public sealed class AnimatorTimingTests
         Assert.Equal("", rig.Animator.CurrentStateName);
         var info = rig.Animator.GetCurrentAnimatorStateInfo(0);
         Assert.True(info.IsName(""));
-        Assert.Equal((0f, 0f), (info.normalizedTime, info.length));
+        Assert.Equal((0f, 0f), (info.NormalizedTime, info.Length));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class ParticleEffectTests
         using var _ = host;
 
         effect.Play();
-        Assert.True(effect.isPlaying);
+        Assert.True(effect.IsPlaying);
         Assert.Equal(12, effect.AliveCount);
         Assert.Equal(12, Ui.Draw(host).Count);
 
@@ -39,7 +39,7 @@ public class ParticleEffectTests
         host.RunFor(0.6f);
         Assert.Equal(0, effect.AliveCount);
         Assert.Equal(0, Ui.Draw(host).Count);
-        Assert.False(effect.isPlaying);
+        Assert.False(effect.IsPlaying);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class ParticleEffectTests
         effect.Stop();
         host.RunFor(1f);
         Assert.InRange(effect.AliveCount, 29, 31);
-        Assert.False(effect.isPlaying);
+        Assert.False(effect.IsPlaying);
 
         effect.rate = 1000f;
         effect.Play();
@@ -80,7 +80,7 @@ public class ParticleEffectTests
         effect.GameObject.SetActive(false);
         effect.GameObject.SetActive(true);
         Assert.Equal(0, effect.AliveCount);
-        Assert.False(effect.isPlaying);
+        Assert.False(effect.IsPlaying);
     }
 
     [Theory]

@@ -79,7 +79,7 @@ public sealed class RectAndSpringTests
     public void Padding_adds_up_per_axis()
     {
         var pad = new RectOffset { left = 1, right = 2, top = 4, bottom = 8 };
-        Assert.Equal((3f, 12f), (pad.horizontal, pad.vertical));
+        Assert.Equal((3f, 12f), (pad.Horizontal, pad.Vertical));
     }
 
     [Theory]

@@ -105,10 +105,10 @@ public sealed class ScrollColumnTests
         Assert.Equal(0.25f, scroll.normalizedPosition.Y, 3);
 
         Pull(host, new Vector2(0, 100));
-        Assert.True(scroll.isDragging);
+        Assert.True(scroll.IsDragging);
         host.PointerUp();
         host.Step();
-        Assert.False(scroll.isDragging);
+        Assert.False(scroll.IsDragging);
         // Without inertia a released column stops where it is.
         var at = content.anchoredPosition.Y;
         host.RunFor(0.5f);

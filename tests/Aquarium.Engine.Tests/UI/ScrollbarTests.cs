@@ -40,7 +40,7 @@ public sealed class ScrollbarTests
         Assert.Equal(minY, handle.anchorMin.Y, 4);
         Assert.Equal(maxX, handle.anchorMax.X, 4);
         Assert.Equal(maxY, handle.anchorMax.Y, 4);
-        Assert.Equal(direction is ScrollbarDirection.LeftToRight or ScrollbarDirection.RightToLeft ? Axis.Horizontal : Axis.Vertical, bar.axis);
+        Assert.Equal(direction is ScrollbarDirection.LeftToRight or ScrollbarDirection.RightToLeft ? Axis.Horizontal : Axis.Vertical, bar.Axis);
     }
 
     [Fact]

@@ -4,6 +4,8 @@ using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Cleaning;
+using Aquarium.Game.Handling;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Tests.Cleaning;
 
@@ -13,16 +15,15 @@ namespace Aquarium.Game.Tests.Cleaning;
 /// reaches a place, lift the finger. Steering looks at where the part is every frame, as a
 /// child's eyes would, so swimming fish and lagging tools are followed.
 /// </summary>
-internal sealed class CleaningGame : IDisposable
+internal sealed class CleaningGame : SceneDriver
 {
     public const string Scene = "AquariumCleaning";
-    public const float Frame = 1f / 60f;
 
     /// <param name="beforeFirstFrame">Runs once the game is put together, before its first frame (a recording starts there).</param>
     /// <param name="screen">Open the scene at this screen, as --cleaning-screen does; null: from the start.</param>
     public CleaningGame(int width = 1920, int height = 1080, Action<GameTestHost>? beforeFirstFrame = null, int? screen = null)
+        : base(new GameTestHost(width: width, height: height))
     {
-        Game = new GameTestHost(width: width, height: height);
         beforeFirstFrame?.Invoke(Game);
         if (screen is not null)
         {
@@ -31,10 +32,6 @@ internal sealed class CleaningGame : IDisposable
         }
         Game.LoadScene(Scene);
     }
-
-    public GameTestHost Game { get; }
-
-    public World World => Game.World;
 
     public CleaningManager Manager => Game.Get<CleaningManager>(CleaningManager.ObjectName);
 
@@ -74,28 +71,7 @@ internal sealed class CleaningGame : IDisposable
 
     public Collider2D Place(int i) => Game.Get<Collider2D>($"Canvas/Tank/InsideTank/DecoPlace{i}");
 
-    public IEnumerable<string> Log => Game.Log;
-
-    private Camera Camera => World.RequireService<Camera>();
-
-    public void Dispose() => Game.Dispose();
-
-    // ---- time ----
-
-    public void Step() => Game.Step();
-
-    public void RunFor(float seconds) => Game.RunFor(seconds);
-
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what)
-    {
-        if (!Game.RunUntil(condition, maxSeconds)) throw new InvalidOperationException($"Not within {maxSeconds} s: {what}");
-    }
-
     // ---- where things are on the screen ----
-
-    public Vector2 ScreenOf(Vector3 world) => Camera.WorldToScreen2(world);
-
-    public Vector2 ScreenOf(GameObject obj) => Game.Host.ScreenPointOf(obj);
 
     public Vector2 CentreOf(Collider2D collider) =>
         ScreenOf(collider.Transform.TransformPoint(new Vector3(collider.offset, 0)));
@@ -166,12 +142,6 @@ internal sealed class CleaningGame : IDisposable
         var frames = (int)MathF.Ceiling(maxSeconds / Frame);
         for (var i = 0; i < frames && !done(); i++) MoveFinger(spot());
         if (!done()) throw new InvalidOperationException($"Not within {maxSeconds} s with the finger on {spot()}: {what}");
-    }
-
-    public void Lift()
-    {
-        Game.Host.PointerUp();
-        Step();
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Cleaning;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Tests.Cleaning;
 

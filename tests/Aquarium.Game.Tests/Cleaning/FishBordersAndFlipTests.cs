@@ -1,6 +1,7 @@
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Cleaning;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Tests.Cleaning;
 

@@ -1,5 +1,6 @@
 using Aquarium.Engine.Animation;
 using Aquarium.Game.Cleaning;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Tests.Cleaning;
 

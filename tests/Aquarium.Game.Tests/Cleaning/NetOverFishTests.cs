@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aquarium.Game.Cleaning;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Tests.Cleaning;
 

@@ -5,6 +5,7 @@ using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Cleaning;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Handling;
 
 namespace Aquarium.Game.Tests.Cleaning;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Tests.Decoration;
 
@@ -102,7 +103,7 @@ public sealed class DecorationCatalogueTests
     public void A_new_fish_swims_with_its_template_tilt_plus_fifteen_and_up_to_half_a_step_faster()
     {
         using var game = Returning();
-        var template = game.Manager.fishPrefabs[3].GetComponent<Aquarium.Game.Cleaning.ObjectMovementScript>()!;
+        var template = game.Manager.fishPrefabs[3].GetComponent<ObjectMovementScript>()!;
         var facings = new List<float>();
         for (var i = 0; i < 30; i++)
         {

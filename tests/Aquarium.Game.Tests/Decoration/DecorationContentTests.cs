@@ -2,8 +2,8 @@ using Aquarium.Engine.Animation;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
-using Aquarium.Game.Cleaning;
 using Aquarium.Game.Decoration;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Tests.Decoration;
 
@@ -63,6 +63,34 @@ public sealed class DecorationContentTests : IDisposable
             Assert.Same(Manager.GameObject, places.target);
         }
         Assert.Equal(20, Manager.decoSprites.Select(x => x.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_catalogue_card_without_its_sprite_stops_the_scene_naming_the_card()
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "content");
+        var root = Path.Combine(Path.GetTempPath(), "aquarium-short-sprites-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        try
+        {
+            foreach (var folder in Directory.GetDirectories(source))
+                if (Path.GetFileName(folder) != "scenes") Directory.CreateSymbolicLink(Path.Combine(root, Path.GetFileName(folder)), folder);
+            foreach (var scene in Directory.GetFiles(Path.Combine(source, "scenes")))
+            {
+                var lines = File.ReadAllLines(scene).Where(l => l.Trim() != "- decoration/deco_20");
+                File.WriteAllLines(Path.Combine(root, "scenes", Path.GetFileName(scene)), lines);
+            }
+            using var host = new GameTestHost(contentRoot: root);
+            host.LoadScene("MainScene");
+
+            var fault = Assert.Throws<InvalidOperationException>(() => host.LoadScene("AquariumDecoration"));
+
+            Assert.Equal("'DecoItem20' has no picture in decoSprites", fault.Message);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]

@@ -2,9 +2,9 @@ using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
-using Aquarium.Game.Cleaning;
 using Aquarium.Game.Decoration;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Swimming;
 
 namespace Aquarium.Game.Tests.Decoration;
 
@@ -13,10 +13,9 @@ namespace Aquarium.Game.Tests.Decoration;
 /// filled as a save file would leave it, and then the child taps the decoration button. The
 /// gestures are the child's: tap a catalogue item, put a finger on a fish and carry it, lift.
 /// </summary>
-internal sealed class DecorationGame : IDisposable
+internal sealed class DecorationGame : SceneDriver
 {
     public const string Scene = "AquariumDecoration";
-    public const float Frame = 1f / 60f;
 
     public const string InsideTankPath = "Canvas/MainFishTank/InsideTank";
     public const string FishItemsPath = "Canvas/FishCatalogue/Viewport/Content";
@@ -27,18 +26,12 @@ internal sealed class DecorationGame : IDisposable
     /// <param name="stored">Sets the stored tank (the global arrays, the tutorial flag) before the scene opens.</param>
     /// <param name="enter">Open the scene and wait until its cover has gone.</param>
     public DecorationGame(Action? stored = null, bool enter = true, string? dataDirectory = null, int width = 1920, int height = 1080)
+        : base(new GameTestHost(dataDirectory, width, height))
     {
-        Game = new GameTestHost(dataDirectory, width, height);
         Game.LoadScene(MenuManager.MainScene);
         stored?.Invoke();
         if (enter) Game.LoadScene(Scene);
     }
-
-    public GameTestHost Game { get; }
-
-    public World World => Game.World;
-
-    public IEnumerable<string> Log => Game.Log;
 
     public DecorationManager Manager => Game.Get<DecorationManager>("DecorationManager");
 
@@ -59,6 +52,9 @@ internal sealed class DecorationGame : IDisposable
 
     public Button DecoButton(int s) => DecoItem(s).GetComponent<Button>()!;
 
+    /// <summary>The picture decoration item s shows in the catalogue, as the scene draws it.</summary>
+    public string DecoPicture(int s) => DecoItem(s).Transform.Find("Picture")!.GameObject.GetComponent<Image>()!.sprite!.Name;
+
     public string PlaceHolderPicture(int p) => PlaceHolders.GetChild(p).GameObject.GetComponent<Image>()!.sprite!.Name;
 
     public GameObject Trash => Game.Find(TrashPath);
@@ -74,29 +70,12 @@ internal sealed class DecorationGame : IDisposable
 
     public static int[] Decos => GlobalVariables.decoIndexes;
 
-    private Camera Camera => World.RequireService<Camera>();
-
-    public void Dispose() => Game.Dispose();
-
     // ---- time ----
-
-    public void Step() => Game.Step();
-
-    public void RunFor(float seconds) => Game.RunFor(seconds);
-
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what)
-    {
-        if (!Game.RunUntil(condition, maxSeconds)) throw new InvalidOperationException($"Not within {maxSeconds} s: {what}");
-    }
 
     /// <summary>The restore is over and the tank is as the save left it.</summary>
     public void WaitForRestore() => RunUntil(() => !GlobalVariables.sceneLoading, 3f, "the tank is rebuilt");
 
     // ---- where things are ----
-
-    public Vector2 ScreenOf(Vector3 world) => Camera.WorldToScreen2(world);
-
-    public Vector2 ScreenOf(GameObject obj) => Game.Host.ScreenPointOf(obj);
 
     // ---- gestures ----
 
@@ -170,12 +149,6 @@ internal sealed class DecorationGame : IDisposable
     public void MoveFinger(Vector2 screen)
     {
         Game.Host.PointerMove(screen);
-        Step();
-    }
-
-    public void Lift()
-    {
-        Game.Host.PointerUp();
         Step();
     }
 

@@ -27,7 +27,7 @@ public sealed class DecorationPlayThroughTests
     private static void AssertSameTank(DecorationGame game, string when)
     {
         Assert.True(KindsAdded.Order().SequenceEqual(game.KindsInTank().Order()), $"{when}: the fish are {string.Join(",", game.KindsInTank())}");
-        for (var p = 0; p < 5; p++) Assert.Equal($"decoration/deco_{DecorationsPlaced[p] + 1}", game.PlaceHolderPicture(p));
+        for (var p = 0; p < 5; p++) Assert.Equal(game.DecoPicture(DecorationsPlaced[p]), game.PlaceHolderPicture(p));
         Assert.All(game.FishInTank, f => Assert.True(game.Swimming(f).Enabled, $"{when}: {f.Name} swims"));
     }
 

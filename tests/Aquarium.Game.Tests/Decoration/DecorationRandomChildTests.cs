@@ -148,7 +148,7 @@ public sealed class DecorationRandomChildTests
         for (var p = 0; p < PlaceHolders; p++)
         {
             var s = DecorationGame.Decos[p];
-            Assert.Equal(s < 0 ? "decoration/empty_place" : $"decoration/deco_{s + 1}", game.PlaceHolderPicture(p));
+            Assert.Equal(s < 0 ? "decoration/empty_place" : game.DecoPicture(s), game.PlaceHolderPicture(p));
         }
         // A decoration on show can't be chosen again (the broom leaves the buttons as they were).
         foreach (var s in DecorationGame.Decos.Where(s => s >= 0))

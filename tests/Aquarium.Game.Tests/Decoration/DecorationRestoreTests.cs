@@ -78,7 +78,7 @@ public sealed class DecorationRestoreTests
         game.WaitForRestore();
 
         for (var p = 0; p < stored.Length; p++)
-            Assert.Equal(stored[p] < 0 ? "decoration/empty_place" : $"decoration/deco_{stored[p] + 1}", game.PlaceHolderPicture(p));
+            Assert.Equal(stored[p] < 0 ? "decoration/empty_place" : game.DecoPicture(stored[p]), game.PlaceHolderPicture(p));
         for (var s = 0; s < game.DecoItems.ChildCount; s++)
             Assert.Equal(!stored.Contains(s), game.DecoButton(s).interactable);
         Assert.Equal(stored, DecorationGame.Decos);
@@ -182,7 +182,7 @@ public sealed class DecorationRestoreTests
         Assert.Equal(fishAfter.Sum(), game.FishInTank.Count);
         Assert.Equal(warnings, game.Game.Host.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Stored ", StringComparison.Ordinal)));
         for (var p = 0; p < decosAfter.Length; p++)
-            Assert.Equal(decosAfter[p] < 0 ? "decoration/empty_place" : $"decoration/deco_{decosAfter[p] + 1}", game.PlaceHolderPicture(p));
+            Assert.Equal(decosAfter[p] < 0 ? "decoration/empty_place" : game.DecoPicture(decosAfter[p]), game.PlaceHolderPicture(p));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class BubbleGameTests
             Assert.False(bubbles.completed);
             game.Game.Host.Click(bubble);
             Assert.False(bubble.ActiveSelf);
-            Assert.True(burst.isPlaying || burst.AliveCount > 0, bubble.Name + " sparkles");
+            Assert.True(burst.IsPlaying || burst.AliveCount > 0, bubble.Name + " sparkles");
             game.Step();
             Assert.True(SoundManager.IsSoundPlaying("PoppingHook"), bubble.Name + " pops");
             if (i < 4) game.RunFor(0.2f);

@@ -13,7 +13,7 @@ namespace Aquarium.Game.Tests.Doctor;
 /// injury, hold it there or rub, lift the finger. The finger follows where the injury is on the
 /// screen, as a child's eyes would.
 /// </summary>
-internal sealed class DoctorGame : IDisposable
+internal sealed class DoctorGame : SceneDriver
 {
     public const string Scene = "AquariumDoctor";
     public const string CarouselPath = "Canvas/CharacterSelect/Window/Characters";
@@ -30,21 +30,15 @@ internal sealed class DoctorGame : IDisposable
 
     public DoctorGame(int seed = 1, int width = 1920, int height = 1080, string? dataDirectory = null, Func<DateOnly>? today = null,
         string? contentRoot = null)
+        : base(new GameTestHost(dataDirectory, width, height, today, contentRoot: contentRoot))
     {
-        Game = new GameTestHost(dataDirectory, width, height, today, contentRoot: contentRoot);
         Game.World.Random.Seed(seed);
         Game.LoadScene(Scene);
     }
 
-    public GameTestHost Game { get; }
-
-    public World World => Game.World;
-
     public LevelManager Level => LevelManager.levelManager ?? throw new InvalidOperationException("No level manager");
 
     public ScrollRectSnapController Carousel => Game.Get<ScrollRectSnapController>(CarouselPath);
-
-    public IEnumerable<string> Log => Game.Log;
 
     public Transform Tools => Level.innerItemsHolder!;
 
@@ -66,19 +60,6 @@ internal sealed class DoctorGame : IDisposable
 
     public bool IsOpen(string name) => World.Find("Canvas/PopUps/" + name) is { } p && p.GetComponent<Aquarium.Game.Frame.Menu>()!.IsOpen;
 
-    public void Dispose() => Game.Dispose();
-
-    // ---- time ----
-
-    public void Step() => Game.Step();
-
-    public void RunFor(float seconds) => Game.RunFor(seconds);
-
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what)
-    {
-        if (!Game.RunUntil(condition, maxSeconds)) throw new InvalidOperationException($"Waited {maxSeconds} s for: {what}");
-    }
-
     // ---- the patient choice ----
 
     /// <summary>Steps the carousel forward to patient <paramref name="number"/> (from 1) and taps its card.</summary>
@@ -95,8 +76,6 @@ internal sealed class DoctorGame : IDisposable
     }
 
     // ---- the finger ----
-
-    public Vector2 ScreenOf(GameObject obj) => Game.Host.ScreenPointOf(obj);
 
     public Vector2 Finger => World.Input.PointerPosition;
 
@@ -169,12 +148,6 @@ internal sealed class DoctorGame : IDisposable
             Game.Host.PointerMove(start - new Vector2(2f, 2f) * frame);
             Step();
         }
-    }
-
-    public void Lift()
-    {
-        Game.Host.PointerUp();
-        Step();
     }
 
     /// <summary>Waits until the tool rests at home again and the tools are unlocked.</summary>

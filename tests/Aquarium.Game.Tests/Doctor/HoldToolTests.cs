@@ -193,20 +193,20 @@ public sealed class HoldToolTests
 
         game.Press("Spray");
         Assert.Equal("CharacterIdle", game.PatientAnimator.CurrentStateName);
-        Assert.False(mist.isPlaying);
+        Assert.False(mist.IsPlaying);
         game.CarryTo(cut, 0.2f);
-        Assert.True(mist.isPlaying);
+        Assert.True(mist.IsPlaying);
         game.MoveFinger(game.ScreenOf(cut) + new Vector2(0f, 400f));
         game.RunFor(0.3f);
-        Assert.False(mist.isPlaying);
+        Assert.False(mist.IsPlaying);
 
         game.CarryTo(cut, 0.1f);
         game.RunUntil(() => spray.itemsDone[0], 4f, "the cut is treated");
-        Assert.False(mist.isPlaying);
+        Assert.False(mist.IsPlaying);
         // Back over the done cut: no mist.
         game.MoveFinger(game.ScreenOf(cut) + new Vector2(0f, 400f));
         game.CarryTo(cut, 0.2f);
-        Assert.False(mist.isPlaying);
+        Assert.False(mist.IsPlaying);
         game.Lift();
     }
 
@@ -216,13 +216,13 @@ public sealed class HoldToolTests
         using var game = new DoctorGame();
         game.ChoosePatient(3);
         var air = game.ToolObject("Dryer").Transform.Find("ParticleHolder")!.GameObject.GetComponent<UIParticleEffect>()!;
-        Assert.False(air.isPlaying);
+        Assert.False(air.IsPlaying);
         game.Press("Dryer");
-        Assert.True(air.isPlaying);
+        Assert.True(air.IsPlaying);
         game.MoveFinger(game.ScreenOf(game.Tool("Dryer").targetItems[0]));
-        Assert.True(air.isPlaying);
+        Assert.True(air.IsPlaying);
         game.Lift();
-        Assert.False(air.isPlaying);
+        Assert.False(air.IsPlaying);
     }
 
     [Fact]

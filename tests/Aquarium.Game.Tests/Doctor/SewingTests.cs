@@ -123,7 +123,7 @@ public sealed class SewingTests
         bool DoneShown() => game.World.Find(doneButton) is not null;
         bool Finished() => game.Log.Any(l => l.Contains("Game finished!", StringComparison.Ordinal));
         var hammer = game.DragOf("ReflexHammer");
-        Assert.True(cheer.isPlaying || cheer.AliveCount > 0, "the success burst");
+        Assert.True(cheer.IsPlaying || cheer.AliveCount > 0, "the success burst");
         Assert.False(DoneShown());
 
         game.RunFor(0.15f);

@@ -122,7 +122,7 @@ public sealed class WindowShapeTests
         for (var i = 0; i < 300 && sponge.ActiveSelf; i++)
         {
             var state = animator.GetCurrentAnimatorStateInfo(0);
-            if (state.IsName("SpongeAway") && state.normalizedTime >= 1f)
+            if (state.IsName("SpongeAway") && state.NormalizedTime >= 1f)
             {
                 framesAway++;
                 var drawn = Drawn.Bounds(bench.World, sponge);

@@ -112,7 +112,7 @@ public sealed class GalleryTests : IDisposable
         Assert.InRange(high, 17f, 18.5f);
         Assert.Equal(start, fish.LocalPosition.Y, 1);
 
-        Assert.True(bubbles.isPlaying);
+        Assert.True(bubbles.IsPlaying);
         Assert.InRange(bubbles.AliveCount, 5, bubbles.maxParticles);
         var highest = 0f;
         foreach (var p in bubbles.Particles) highest = MathF.Max(highest, p.Position.Y);

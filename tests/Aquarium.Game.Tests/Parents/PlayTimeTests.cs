@@ -276,7 +276,7 @@ public sealed class PlayTimeTests : IDisposable
         }
 
         Assert.True(waited > 0.25f);
-        Assert.True(popUp.GetCurrentAnimatorStateInfo(0).normalizedTime >= 1f);
+        Assert.True(popUp.GetCurrentAnimatorStateInfo(0).NormalizedTime >= 1f);
         _game.RunFor(2f);
         Assert.Equal(Sleeping, _game.ActiveScene);
     }

@@ -5,7 +5,7 @@ using Aquarium.Game.Cleaning;
 namespace Aquarium.Game.Tests.Cleaning;
 
 [Collection("Game")]
-public sealed class DecorationTests : IDisposable
+public sealed class CleaningDecorationTests : IDisposable
 {
     private readonly CleaningGame _game = new();
 

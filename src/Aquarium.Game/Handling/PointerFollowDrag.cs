@@ -3,7 +3,7 @@ using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 
-namespace Aquarium.Game.Cleaning;
+namespace Aquarium.Game.Handling;
 
 /// <summary>
 /// How a held cleaning tool follows the finger. A tool takes the pointer target, applies its own

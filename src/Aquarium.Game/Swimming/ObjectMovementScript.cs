@@ -3,7 +3,7 @@ using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
 
-namespace Aquarium.Game.Cleaning;
+namespace Aquarium.Game.Swimming;
 
 /// <summary>
 /// Makes a fish swim by itself inside a rectangle of its parent: a small step forward every
