@@ -5,7 +5,7 @@ namespace Aquarium.Smoke;
 
 /// <summary>
 /// An X display for the window tests: the one in DISPLAY if set, else an Xvfb of our own on a
-/// free display number, stopped on dispose. <see cref="Name"/> is null when no X server can be had.
+/// display number the server picks, stopped on dispose. <see cref="Name"/> is null when no X server can be had.
 /// </summary>
 public sealed partial class VirtualDisplay : IDisposable
 {
@@ -32,31 +32,31 @@ public sealed partial class VirtualDisplay : IDisposable
             Problem = "no X server: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
             return;
         }
-        for (var n = 90; n < 190 && Name is null; n++)
+        // The server picks a free display number itself and writes it to its standard output once
+        // it takes connections: choosing one here raced with the other tests' servers, and two
+        // tests could end up sharing one display (and each other's key presses).
+        var start = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-            var server = Process.Start(start)!;
-            server.OutputDataReceived += (_, _) => { };
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginOutputReadLine();
-            server.BeginErrorReadLine();
-            if (WaitForSocket(n, server))
-            {
-                _server = server;
-                Name = $":{n}";
-            }
-            else
-            {
-                if (!server.HasExited) server.Kill();
-                server.Dispose();
-            }
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var server = Process.Start(start)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(number.Result, out var n) && !server.HasExited)
+        {
+            _server = server;
+            Name = $":{n}";
+            // Keep the pipe drained; the server writes nothing more to it.
+            _ = server.StandardOutput.ReadToEndAsync();
+        }
+        else
+        {
+            if (!server.HasExited) server.Kill();
+            server.Dispose();
         }
         if (Name is null) Problem = "Xvfb is installed but no virtual display could be started";
     }
@@ -69,18 +69,6 @@ public sealed partial class VirtualDisplay : IDisposable
 
     /// <summary>Why there is no display.</summary>
     public string? Problem { get; }
-
-    private static bool WaitForSocket(int n, Process server)
-    {
-        var deadline = Stopwatch.StartNew();
-        while (deadline.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            if (server.HasExited) return false;
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
-            Task.Delay(50).Wait();
-        }
-        return false;
-    }
 
     private static string? FindOnPath(string name)
     {
