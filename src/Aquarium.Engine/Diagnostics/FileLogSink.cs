@@ -7,6 +7,7 @@ namespace Aquarium.Engine.Diagnostics;
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    private readonly LogLineText _line = new();
     private StreamWriter? _writer;
 
     public FileLogSink(string path)
@@ -32,7 +33,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         if (_writer is null) return;
-        try { _writer.WriteLine($"[{level}] {message}"); }
+        try { _writer.WriteLine(_line.Format(level, message)); }
         catch (IOException) { _writer = null; }
     }
 

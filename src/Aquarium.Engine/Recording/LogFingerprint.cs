@@ -13,6 +13,8 @@ public sealed class LogFingerprint : ILogSink, IDisposable
 {
     private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
     private readonly string? _dataDirectory;
+    private readonly LogLineText _line = new();
+    private byte[] _bytes = new byte[1024];
 
     public LogFingerprint(string? dataDirectory = null) => _dataDirectory = dataDirectory;
 
@@ -22,7 +24,10 @@ public sealed class LogFingerprint : ILogSink, IDisposable
     {
         ArgumentNullException.ThrowIfNull(message);
         if (_dataDirectory is not null) message = message.Replace(_dataDirectory, "<data>", StringComparison.Ordinal);
-        _hash.AppendData(Encoding.UTF8.GetBytes($"[{level}] {message}\n"));
+        var text = _line.Format(level, message, newLine: true);
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_bytes.Length < needed) _bytes = new byte[needed];
+        _hash.AppendData(_bytes, 0, Encoding.UTF8.GetBytes(text, _bytes));
         Lines++;
     }
 

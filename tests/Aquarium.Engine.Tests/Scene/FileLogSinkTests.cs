@@ -51,4 +51,19 @@ public class FileLogSinkTests
         sink.Write(LogLevel.Error, "lost");
         Assert.True(Directory.Exists(blocked));
     }
+
+    [Fact]
+    public void Lines_of_every_level_and_length_are_written_whole()
+    {
+        using var dir = new TempFolder();
+        var log = dir.File("aquarium.log");
+        var longLine = new string('x', 1000);
+        using (var sink = new FileLogSink(log))
+        {
+            sink.Write(LogLevel.Warning, longLine);
+            sink.Write(LogLevel.Info, "short after long");
+            sink.Write(LogLevel.Error, "");
+        }
+        Assert.Equal(["[Warning] " + longLine, "[Info] short after long", "[Error] "], File.ReadAllLines(log));
+    }
 }
