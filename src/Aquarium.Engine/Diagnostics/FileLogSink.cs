@@ -30,7 +30,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         return Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (_writer is null) return;
         try { _writer.WriteLine(_line.Format(level, message)); }

@@ -9,7 +9,7 @@ internal sealed class LogLineText
     private static readonly string[] Prefixes = ["[Info] ", "[Warning] ", "[Error] "];
     private char[] _chars = new char[256];
 
-    public ReadOnlySpan<char> Format(LogLevel level, string message, bool newLine = false)
+    public ReadOnlySpan<char> Format(LogLevel level, ReadOnlySpan<char> message, bool newLine = false)
     {
         var index = (int)level;
         var prefix = (uint)index < (uint)Prefixes.Length ? Prefixes[index] : "[" + level + "] ";

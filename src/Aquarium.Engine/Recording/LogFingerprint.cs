@@ -24,6 +24,17 @@ public sealed class LogFingerprint : ILogSink, IDisposable
     {
         ArgumentNullException.ThrowIfNull(message);
         if (_dataDirectory is not null) message = message.Replace(_dataDirectory, "<data>", StringComparison.Ordinal);
+        Append(level, message);
+    }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (_dataDirectory is not null && message.Contains(_dataDirectory, StringComparison.Ordinal)) Write(level, message.ToString());
+        else Append(level, message);
+    }
+
+    private void Append(LogLevel level, ReadOnlySpan<char> message)
+    {
         var text = _line.Format(level, message, newLine: true);
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length);
         if (_bytes.Length < needed) _bytes = new byte[needed];
