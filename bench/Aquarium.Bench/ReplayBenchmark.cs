@@ -78,6 +78,7 @@ public static class ReplayBenchmark
     public static int Trace(TextWriter output, int replays)
     {
         var recording = InputRecording.Load(Path.Combine(AppContext.BaseDirectory, RecordingPath));
+        Play(recording, replay: true, out _); // what is made once per process is not counted
         using var types = new AllocationTypes();
         var bytes = 0.0;
         for (var i = 0; i < replays; i++) bytes += Play(recording, replay: true, out _, types).SteadyBytesPerFrame;
