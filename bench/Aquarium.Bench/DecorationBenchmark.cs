@@ -43,11 +43,30 @@ public static class DecorationBenchmark
         return 0;
     }
 
-    private static (double Slowest, double Steady, double Bytes) Measure(int perKind, string dataDirectory)
+    /// <summary>The types a full tank's steady frames allocate, sampled over many frames.</summary>
+    public static int Trace(TextWriter output, int frames)
+    {
+        var dataDirectory = Directory.CreateTempSubdirectory("aquarium-deco-bench-");
+        try
+        {
+            using var types = new AllocationTypes();
+            var (_, _, bytes) = Measure(PerKind[^1], dataDirectory.FullName, frames, types);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{PerKind[^1] * GlobalVariables.FishKinds} fish, {frames} frames: {bytes:F1} bytes per frame"));
+            types.Print(output);
+        }
+        finally
+        {
+            dataDirectory.Delete(recursive: true);
+        }
+        return 0;
+    }
+
+    private static (double Slowest, double Steady, double Bytes) Measure(int perKind, string dataDirectory, int steadyFrames = SteadyFrames, AllocationTypes? types = null)
     {
         GameStatics.ResetAll();
         var world = new World(seed: 1);
-        world.Log.AddSink(new MemoryLogSink());
+        var log = new CountingLogSink();
+        world.Log.AddSink(log);
         world.Screen.Width = 1920;
         world.Screen.Height = 1080;
         world.InputSource = new ScriptedInputSource();
@@ -66,13 +85,20 @@ public static class DecorationBenchmark
         RunUntil(world, () => !GlobalVariables.sceneLoading, frameMs => slowest = Math.Max(slowest, frameMs));
         for (var i = 0; i < 60; i++) world.Frame(FrameSeconds);
 
+        if (types is not null) types.Listening = true;
+        var lines = log.Lines;
         var start = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        for (var i = 0; i < SteadyFrames; i++) world.Frame(FrameSeconds);
+        for (var i = 0; i < steadyFrames; i++) world.Frame(FrameSeconds);
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        if (types is not null)
+        {
+            types.Listening = false;
+            Console.Error.WriteLine($"{log.Lines - lines} log lines in the steady frames");
+        }
         world.Quit();
-        return (slowest, watch.Elapsed.TotalMilliseconds / SteadyFrames, bytes / (double)SteadyFrames);
+        return (slowest, watch.Elapsed.TotalMilliseconds / steadyFrames, bytes / (double)steadyFrames);
     }
 
     private static void RunUntil(World world, Func<bool> done, Action<double>? frameMs = null)

@@ -74,7 +74,20 @@ public static class ReplayBenchmark
 
     private readonly record struct Sample(double MeanMicros, double SlowestMicros, double BytesPerFrame, double SteadyBytesPerFrame, int AllocatingSteadyFrames, long SteadyFrames);
 
-    private static Sample Play(InputRecording recording, bool replay, out IReadOnlyList<string> differences)
+    /// <summary>The types the replayed game's frames between scene loads allocate, sampled over many replays.</summary>
+    public static int Trace(TextWriter output, int replays)
+    {
+        var recording = InputRecording.Load(Path.Combine(AppContext.BaseDirectory, RecordingPath));
+        Play(recording, replay: true, out _); // what is made once per process is not counted
+        using var types = new AllocationTypes();
+        var bytes = 0.0;
+        for (var i = 0; i < replays; i++) bytes += Play(recording, replay: true, out _, types).SteadyBytesPerFrame;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{replays} replays: {bytes / replays:F1} bytes per frame without a scene load"));
+        types.Print(output);
+        return 0;
+    }
+
+    private static Sample Play(InputRecording recording, bool replay, out IReadOnlyList<string> differences, AllocationTypes? types = null)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "aquarium-replay-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -91,12 +104,14 @@ public static class ReplayBenchmark
             }
             var frames = new double[recording.Frames];
             var ticks = 0L;
+            if (types is not null) types.Listening = true;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             long steadyBytes = 0, steadyFrames = 0;
             var allocating = 0;
             for (var f = 0; f < frames.Length; f++)
             {
                 var loads = world.Scenes.LoadCount;
+                var began = DateTime.UtcNow;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 replayer?.Input.BeforeFrame();
                 var start = Stopwatch.GetTimestamp();
@@ -105,13 +120,18 @@ public static class ReplayBenchmark
                 ticks += took;
                 frames[f] = took * 1e6 / Stopwatch.Frequency;
                 // A scene being built allocates by nature; the frames between loads are the ones that must not.
-                if (world.Scenes.LoadCount != loads) continue;
+                if (world.Scenes.LoadCount != loads)
+                {
+                    types?.Leave(began, DateTime.UtcNow);
+                    continue;
+                }
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 steadyBytes += frameBytes;
                 steadyFrames++;
                 if (frameBytes > 0) allocating++;
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (types is not null) types.Listening = false;
             if (replayer is not null) replayer.Finish();
             else world.Quit();
             differences = replayer?.Compare("headless").Differences ?? [];

@@ -121,6 +121,82 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Equal(2, _draws);
     }
 
+    // Left, top, right, bottom in sixteenths: a left half, a middle, the last cell, the whole.
+    public static TheoryData<byte, byte, byte, byte> Parts => new()
+    {
+        { 0, 0, 8, 16 },
+        { 4, 2, 12, 14 },
+        { 15, 15, 16, 16 },
+        { 0, 0, 16, 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void A_part_read_back_has_the_pixels_of_the_whole_pictures_part(byte left, byte top, byte right, byte bottom)
+    {
+        var crop = new PictureCrop(left, top, right, bottom);
+        var (x, y, w, h) = crop.Pixels(60, 40);
+        var expected = CropOf(Fresh(_svg), 60, x, y, w, h);
+
+        var drawn = ProducePart(crop, out var drawnOrigin);
+        var read = ProducePart(crop, out var readOrigin);
+
+        Assert.Equal((PictureOrigin.Drawn, PictureOrigin.Disk), (drawnOrigin, readOrigin));
+        Assert.Equal(expected, drawn);
+        Assert.Equal(expected, read);
+        Assert.Equal(1, _draws);
+        // The cache keeps the whole picture, whatever part was asked for.
+        Assert.Equal(Fresh(_svg), Produce(_svg, out var wholeOrigin));
+        Assert.Equal(PictureOrigin.Disk, wholeOrigin);
+    }
+
+    [Theory]
+    [InlineData("a pixel past the part changed")]
+    [InlineData("cut short")]
+    [InlineData("more pixels after the end")]
+    public void A_damaged_entry_is_not_trusted_for_a_part_either(string damage)
+    {
+        var whole = Produce(_svg, out _);
+        var file = _cache.PathOf(_svg, HashOf(_svg), Step);
+        var bytes = File.ReadAllBytes(file);
+        bytes = damage switch
+        {
+            "a pixel past the part changed" => [.. bytes[..PictureDiskCache.HeaderSize], .. Deflate(Flip(whole, whole.Length - 2))],
+            "cut short" => bytes[..^7],
+            _ => [.. bytes[..PictureDiskCache.HeaderSize], .. Deflate([.. whole, .. whole])],
+        };
+        File.WriteAllBytes(file, bytes);
+
+        // The part is the first rows only: the damage lies past it and must still be found.
+        using var part = _cache.TryRead(_svg, HashOf(_svg), Step, new PictureCrop(0, 0, 16, 4), out _, out _);
+        Assert.Null(part);
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        bytes[at] ^= 0x40;
+        return bytes;
+    }
+
+    private byte[] ProducePart(PictureCrop crop, out PictureOrigin origin)
+    {
+        using var pixels = PictureProducer.Produce(_svg, HashOf(_svg), Step, crop, () =>
+        {
+            _draws++;
+            using var picture = SvgPicture.Load(_svg);
+            return picture.Rasterize(Scale);
+        }, _cache, out origin, out var wholeWidth, out var wholeHeight);
+        Assert.Equal((60, 40), (wholeWidth, wholeHeight));
+        return pixels.Span.ToArray();
+    }
+
+    private static byte[] CropOf(byte[] rgba, int width, int x, int y, int w, int h)
+    {
+        var part = new byte[w * h * 4];
+        for (var r = 0; r < h; r++) Array.Copy(rgba, ((y + r) * width + x) * 4, part, r * w * 4, w * 4);
+        return part;
+    }
+
     [Fact]
     public void An_entry_of_other_content_under_this_name_is_stale_and_drawn_again()
     {

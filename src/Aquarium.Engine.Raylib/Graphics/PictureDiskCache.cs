@@ -69,8 +69,17 @@ public sealed class PictureDiskCache
         Path.Combine(Directory, string.Create(CultureInfo.InvariantCulture, $"{PictureKey(picture)}-{contentHash}-{step}{Extension}"));
 
     /// <summary>The stored pixels, or null when there is no entry or it cannot be trusted.</summary>
-    public PixelBuffer? TryRead(string picture, string contentHash, int step)
+    public PixelBuffer? TryRead(string picture, string contentHash, int step) =>
+        TryRead(picture, contentHash, step, PictureCrop.Whole, out _, out _);
+
+    /// <summary>
+    /// The part <paramref name="crop"/> of the stored pixels, with the whole picture's size; the
+    /// rest is inflated a row at a time and checked but never kept, so a background read for a
+    /// narrow window costs memory for what the window shows only.
+    /// </summary>
+    public PixelBuffer? TryRead(string picture, string contentHash, int step, PictureCrop crop, out int wholeWidth, out int wholeHeight)
     {
+        wholeWidth = wholeHeight = 0;
         ArgumentNullException.ThrowIfNull(picture);
         ArgumentNullException.ThrowIfNull(contentHash);
         var path = PathOf(picture, contentHash, step);
@@ -86,14 +95,15 @@ public sealed class PictureDiskCache
         }
         using (file)
         {
-            var pixels = TryDecode(file, picture, contentHash, step);
+            var pixels = TryDecode(file, picture, contentHash, step, crop, out wholeWidth, out wholeHeight);
             if (pixels is not null) Touch(file, Now);
             return pixels;
         }
     }
 
-    private static PixelBuffer? TryDecode(FileStream file, string picture, string contentHash, int step)
+    private static PixelBuffer? TryDecode(FileStream file, string picture, string contentHash, int step, PictureCrop crop, out int wholeWidth, out int wholeHeight)
     {
+        wholeWidth = wholeHeight = 0;
         var length = file.Length;
         if (length <= HeaderSize) return null;
         Span<byte> header = stackalloc byte[HeaderSize];
@@ -110,15 +120,29 @@ public sealed class PictureDiskCache
         if (width is <= 0 or > RasterScale.MaxTextureSide || height is <= 0 or > RasterScale.MaxTextureSide) return null;
         if (!HeaderMatches(header, picture, contentHash, step, width, height)) return null;
         if (length - HeaderSize > MaxCompressedBytes(width, height)) return null;
-        var pixels = new PixelBuffer(width, height);
+        var (x, y, w, h) = crop.Pixels(width, height);
+        var pixels = new PixelBuffer(w, h);
         try
         {
-            var span = pixels.Span;
             using var inflate = new ZLibStream(file, CompressionMode.Decompress, leaveOpen: true);
-            inflate.ReadExactly(span);
+            ulong hash;
+            if (crop.IsWhole)
+            {
+                var span = pixels.Span;
+                inflate.ReadExactly(span);
+                hash = XxHash3.HashToUInt64(span);
+            }
+            else
+            {
+                hash = InflatePart(inflate, width, height, x, y, pixels);
+            }
             // Pixels that inflate to more than their size are not this entry's.
             Span<byte> more = stackalloc byte[1];
-            if (inflate.Read(more) == 0 && XxHash3.HashToUInt64(span) == BinaryPrimitives.ReadUInt64LittleEndian(header[^8..])) return pixels;
+            if (inflate.Read(more) == 0 && hash == BinaryPrimitives.ReadUInt64LittleEndian(header[^8..]))
+            {
+                (wholeWidth, wholeHeight) = (width, height);
+                return pixels;
+            }
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
@@ -126,6 +150,22 @@ public sealed class PictureDiskCache
         }
         pixels.Dispose();
         return null;
+    }
+
+    // Every row is read and hashed, as a whole read would; only the part's columns of its rows are kept.
+    private static ulong InflatePart(ZLibStream inflate, int width, int height, int x, int y, PixelBuffer part)
+    {
+        var hash = new XxHash3();
+        var row = new byte[width * 4];
+        var keep = part.Width * 4;
+        var into = part.Span;
+        for (var r = 0; r < height; r++)
+        {
+            inflate.ReadExactly(row);
+            hash.Append(row);
+            if (r >= y && r < y + part.Height) row.AsSpan(x * 4, keep).CopyTo(into.Slice((r - y) * keep, keep));
+        }
+        return hash.GetCurrentHashAsUInt64();
     }
 
     /// <summary>Stores the pixels, then trims the cache; a failure to write only costs the next run its time.</summary>

@@ -34,6 +34,33 @@ public static class PictureProducer
         return pixels;
     }
 
+    /// <summary>
+    /// As <see cref="Produce(string, string, int, Func{PixelBuffer}, PictureDiskCache?, out PictureOrigin)"/>,
+    /// but only the part <paramref name="crop"/> is returned, with the whole picture's size; a
+    /// disk-cache hit never holds the whole picture in memory.
+    /// </summary>
+    public static PixelBuffer Produce(string picture, string contentHash, int step, PictureCrop crop, Func<PixelBuffer> draw, PictureDiskCache? disk,
+        out PictureOrigin origin, out int wholeWidth, out int wholeHeight)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        ArgumentNullException.ThrowIfNull(contentHash);
+        ArgumentNullException.ThrowIfNull(draw);
+        if (disk?.TryRead(picture, contentHash, step, crop, out wholeWidth, out wholeHeight) is { } stored)
+        {
+            origin = PictureOrigin.Disk;
+            return stored;
+        }
+        var pixels = draw();
+        disk?.TryWrite(picture, contentHash, step, pixels);
+        origin = PictureOrigin.Drawn;
+        (wholeWidth, wholeHeight) = (pixels.Width, pixels.Height);
+        if (crop.IsWhole) return pixels;
+        // The whole picture is what the disk cache keeps; only the part stays in memory.
+        using var whole = pixels;
+        var (x, y, w, h) = crop.Pixels(whole.Width, whole.Height);
+        return whole.Crop(x, y, w, h);
+    }
+
     /// <summary>The hash of a picture file's bytes that names its entries, as 32 hex digits.</summary>
     public static string ContentHash(ReadOnlySpan<byte> fileBytes) => Convert.ToHexStringLower(System.IO.Hashing.XxHash128.Hash(fileBytes));
 }

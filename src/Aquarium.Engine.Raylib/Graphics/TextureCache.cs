@@ -290,18 +290,15 @@ public sealed class TextureCache : IDisposable
             {
                 // A warm cache never needs the SVG parsed: the file's hash finds its pixels.
                 var path = sprite.SourcePath!;
-                var pixels = PictureProducer.Produce(path, textures.ContentHash(path), step, () =>
+                var pixels = PictureProducer.Produce(path, textures.ContentHash(path), step, entry.Crop, () =>
                 {
                     var picture = textures.Picture(path);
                     return picture.Rasterize(ScaleOf(sprite, picture, step));
-                }, disk, out _);
+                }, disk, out _, out var wholeWidth, out var wholeHeight);
                 if (!entry.Crop.IsWhole)
                 {
-                    // The whole picture is what the disk cache keeps; only the part shown stays in memory.
-                    var (x, y, w, h) = entry.Crop.Pixels(pixels.Width, pixels.Height);
-                    entry.Uv = new Vector4(x / (float)pixels.Width, y / (float)pixels.Height, (x + w) / (float)pixels.Width, (y + h) / (float)pixels.Height);
-                    using var whole = pixels;
-                    pixels = whole.Crop(x, y, w, h);
+                    var (x, y, w, h) = entry.Crop.Pixels(wholeWidth, wholeHeight);
+                    entry.Uv = new Vector4(x / (float)wholeWidth, y / (float)wholeHeight, (x + w) / (float)wholeWidth, (y + h) / (float)wholeHeight);
                 }
                 if (NeedsMipmaps(step)) pixels.GenerateMipmaps();
                 return pixels;

@@ -19,4 +19,10 @@ public sealed class ConsoleLogSink : ILogSink
             default: _out.WriteLine(message); break;
         }
     }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (level == LogLevel.Info) _out.WriteLine(message);
+        else Write(level, message.ToString());
+    }
 }

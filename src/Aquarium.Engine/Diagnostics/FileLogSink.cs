@@ -7,6 +7,7 @@ namespace Aquarium.Engine.Diagnostics;
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    private readonly LogLineText _line = new();
     private StreamWriter? _writer;
 
     public FileLogSink(string path)
@@ -29,10 +30,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         return Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
     }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (_writer is null) return;
-        try { _writer.WriteLine($"[{level}] {message}"); }
+        try { _writer.WriteLine(_line.Format(level, message)); }
         catch (IOException) { _writer = null; }
     }
 

@@ -16,6 +16,13 @@ public sealed class Log
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>A line formatted into a buffer, for lines written every frame of a drag.</summary>
+    public void Info(ReadOnlySpan<char> message)
+    {
+        if (!Enabled) return;
+        for (var i = 0; i < _sinks.Count; i++) _sinks[i].Write(LogLevel.Info, message);
+    }
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);

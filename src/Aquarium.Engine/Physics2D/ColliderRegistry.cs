@@ -274,14 +274,22 @@ internal sealed class ColliderRegistry
     private static Behaviour[] HandlersOf(GameObject obj)
     {
         if (obj.TriggerHandlers is { } known && obj.TriggerHandlersVersion == obj.ComponentsVersion) return known;
-        var found = new List<Behaviour>();
-        foreach (var c in obj.Components)
-            if (c is Behaviour b and (ITriggerEnter2DHandler or ITriggerStay2DHandler or ITriggerExit2DHandler))
-                found.Add(b);
-        obj.TriggerHandlers = [.. found];
+        // Counted first: the list a first contact built was garbage at once.
+        var components = obj.Components;
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+            if (IsHandler(components[i])) count++;
+        var found = count == 0 ? [] : new Behaviour[count];
+        count = 0;
+        for (var i = 0; i < components.Count; i++)
+            if (IsHandler(components[i])) found[count++] = (Behaviour)components[i];
+        obj.TriggerHandlers = found;
         obj.TriggerHandlersVersion = obj.ComponentsVersion;
         return obj.TriggerHandlers;
     }
+
+    private static bool IsHandler(Component c) =>
+        c is Behaviour and (ITriggerEnter2DHandler or ITriggerStay2DHandler or ITriggerExit2DHandler);
 
     private void Pack()
     {

@@ -13,6 +13,8 @@ public sealed class LogFingerprint : ILogSink, IDisposable
 {
     private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
     private readonly string? _dataDirectory;
+    private readonly LogLineText _line = new();
+    private byte[] _bytes = new byte[1024];
 
     public LogFingerprint(string? dataDirectory = null) => _dataDirectory = dataDirectory;
 
@@ -22,7 +24,21 @@ public sealed class LogFingerprint : ILogSink, IDisposable
     {
         ArgumentNullException.ThrowIfNull(message);
         if (_dataDirectory is not null) message = message.Replace(_dataDirectory, "<data>", StringComparison.Ordinal);
-        _hash.AppendData(Encoding.UTF8.GetBytes($"[{level}] {message}\n"));
+        Append(level, message);
+    }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (_dataDirectory is not null && message.Contains(_dataDirectory, StringComparison.Ordinal)) Write(level, message.ToString());
+        else Append(level, message);
+    }
+
+    private void Append(LogLevel level, ReadOnlySpan<char> message)
+    {
+        var text = _line.Format(level, message, newLine: true);
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_bytes.Length < needed) _bytes = new byte[needed];
+        _hash.AppendData(_bytes, 0, Encoding.UTF8.GetBytes(text, _bytes));
         Lines++;
     }
 

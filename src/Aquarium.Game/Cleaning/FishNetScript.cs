@@ -127,10 +127,20 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         }
         var top = PointerFollowDrag.TopLimit(topMarker, World.Screen.Height);
         // Only formatted while someone listens: this runs every frame of a drag.
-        if (Log.Enabled)
-            Log.Info(top.ToString(CultureInfo.InvariantCulture) + DragLineGap + screenPoint.Y.ToString(CultureInfo.InvariantCulture));
+        if (Log.Enabled) LogDragLine(top, screenPoint.Y);
         screenPoint = PointerFollowDrag.ClampToTop(screenPoint, topMarker, World.Screen.Height);
         PointerFollowDrag.MoveTowards(Transform, World, screenPoint, draggingSpeed, PointerFollowDrag.LightFactor);
+    }
+
+    // Formatted on the stack: a string a frame for as long as a child drags would be garbage.
+    private void LogDragLine(float top, float y)
+    {
+        Span<char> line = stackalloc char[96];
+        if (top.TryFormat(line, out var a, provider: CultureInfo.InvariantCulture) && DragLineGap.TryCopyTo(line[a..])
+            && y.TryFormat(line[(a + DragLineGap.Length)..], out var b, provider: CultureInfo.InvariantCulture))
+            Log.Info(line[..(a + DragLineGap.Length + b)]);
+        else
+            Log.Info(top.ToString(CultureInfo.InvariantCulture) + DragLineGap + y.ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnTriggerEnter2D(Collider2D other)

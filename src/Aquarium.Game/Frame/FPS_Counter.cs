@@ -46,7 +46,14 @@ public class FPS_Counter : Behaviour
         if (frames > 0 && FPS_Text is not null)
         {
             var fps = accum / frames;
-            FPS_Text.text = string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", fps);
+            // A new string only when the shown rate changes: a steady 60 is not garbage twice a second.
+            Span<char> shown = stackalloc char[48];
+            if (fps.TryFormat(shown, out var n, "F2", CultureInfo.InvariantCulture) && n + 4 <= shown.Length)
+            {
+                " FPS".CopyTo(shown[n..]);
+                if (!shown[..(n + 4)].SequenceEqual(FPS_Text.text)) FPS_Text.text = new string(shown[..(n + 4)]);
+            }
+            else FPS_Text.text = string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", fps);
             FPS_Text.color = ColorFor(fps);
         }
         accum = 0f;

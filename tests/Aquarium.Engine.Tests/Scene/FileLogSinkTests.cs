@@ -51,4 +51,39 @@ public class FileLogSinkTests
         sink.Write(LogLevel.Error, "lost");
         Assert.True(Directory.Exists(blocked));
     }
+
+    [Fact]
+    public void Lines_of_every_level_and_length_are_written_whole()
+    {
+        using var dir = new TempFolder();
+        var log = dir.File("aquarium.log");
+        var longLine = new string('x', 1000);
+        using (var sink = new FileLogSink(log))
+        {
+            sink.Write(LogLevel.Warning, longLine);
+            sink.Write(LogLevel.Info, "short after long");
+            sink.Write(LogLevel.Error, "");
+        }
+        Assert.Equal(["[Warning] " + longLine, "[Info] short after long", "[Error] "], File.ReadAllLines(log));
+    }
+
+    [Fact]
+    public void A_line_formatted_into_a_buffer_reaches_every_sink_as_its_text()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("aquarium.log");
+        var memory = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(memory);
+        using (var file = new FileLogSink(path))
+        {
+            log.AddSink(file);
+            Span<char> buffer = "756    590.5 and the rest".ToCharArray();
+            log.Info(buffer[..12]);
+            log.Disable();
+            log.Info(buffer[..3]);
+        }
+        Assert.Equal(["756    590.5"], memory.Lines);
+        Assert.Equal(["[Info] 756    590.5"], File.ReadAllLines(path));
+    }
 }
