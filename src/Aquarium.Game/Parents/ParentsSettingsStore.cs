@@ -26,19 +26,23 @@ public sealed class ParentsSettingsStore
 
     public ParentsSettings Settings { get; }
 
-    // A file that exists but could not be read (no permission, a disk fault) may be sound; it is
-    // never overwritten by this run's defaults.
-    private bool _readFailed;
+    // A file that could not be read or trusted may still be the grown-ups' own: it is never
+    // overwritten by this run's defaults before it is kept aside whole, as the save is.
+    private UnreadableOriginal? _unreadable;
     private bool _skipLogged;
 
     /// <summary>Writes the settings atomically; a failure is logged and the old file stays.</summary>
     public void Save()
     {
-        if (_readFailed)
+        if (_unreadable is { MayReplace: false } unreadable)
         {
-            if (!_skipLogged) _log.Warning($"The parents' settings are not written over '{FilePath}', which could not be read");
-            _skipLogged = true;
-            return;
+            var kept = unreadable.TryKeep();
+            if (!unreadable.MayReplace)
+            {
+                if (!_skipLogged) _log.Warning($"The parents' settings are not written over '{FilePath}', which could not be read{kept}");
+                _skipLogged = true;
+                return;
+            }
         }
         // Nothing chosen yet: an installation whose grown-ups never came here gets no file.
         if (Settings.IsUnset && !Path.Exists(FilePath)) return;
@@ -63,24 +67,9 @@ public sealed class ParentsSettingsStore
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            _readFailed = ex is UnauthorizedAccessException || (ex is IOException and not BoundedFileException && bytes is null);
-            var kept = _readFailed ? "; it is left as it is" : KeepAside(bytes, ex);
-            _log.Warning($"Parents' settings file '{FilePath}': {ex.Message}; no play-time limit{kept}");
+            _unreadable = bytes is not null ? UnreadableOriginal.Damaged(FilePath, bytes) : UnreadableOriginal.Unread(FilePath, ex);
+            _log.Warning($"Parents' settings file '{FilePath}': {ex.Message}; no play-time limit{_unreadable.TryKeep()}");
             return new ParentsSettings();
-        }
-    }
-
-    private string KeepAside(byte[]? bytes, Exception failure)
-    {
-        try
-        {
-            if (bytes is not null) return $"; kept a copy at '{DamagedFiles.KeepCopy(FilePath, bytes)}'";
-            if (failure is BoundedFileException { TooLarge: true }) return $"; moved it to '{DamagedFiles.MoveAside(FilePath)}'";
-            return "";
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return $"; could not keep a copy ({ex.Message})";
         }
     }
 }
