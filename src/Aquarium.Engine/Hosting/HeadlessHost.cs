@@ -8,12 +8,21 @@ namespace Aquarium.Engine.Hosting;
 
 /// <summary>
 /// The host every test uses: the same world and frame loop as the window, with a manual clock,
-/// scripted input, a memory log and a temporary data directory (removed on dispose).
+/// scripted input, a memory log and a temporary data directory (removed on dispose, or at the
+/// latest when the process ends, so hosts a test never disposed leave nothing in the temp folder).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrame = 1f / 60f;
+    private static readonly HashSet<string> Undisposed = [];
     private readonly bool _ownsDataDirectory;
+
+    static HeadlessHost() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        string[] left;
+        lock (Undisposed) left = [.. Undisposed];
+        foreach (var directory in left) DeleteQuietly(directory);
+    };
 
     public HeadlessHost(int seed = 0, string? dataDirectory = null, int width = 1920, int height = 1080)
     {
@@ -26,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "aquarium-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
+        if (_ownsDataDirectory) lock (Undisposed) Undisposed.Add(DataDirectory);
     }
 
     public World World { get; }
@@ -133,7 +143,13 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         if (!_ownsDataDirectory) return;
-        try { Directory.Delete(DataDirectory, recursive: true); }
+        lock (Undisposed) Undisposed.Remove(DataDirectory);
+        DeleteQuietly(DataDirectory);
+    }
+
+    private static void DeleteQuietly(string directory)
+    {
+        try { Directory.Delete(directory, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
     }
