@@ -118,13 +118,13 @@ public static class DoctorContentRules
         private void NeedState(Animator? anim, string state, GameObject tool, string why) =>
             Need(anim?.controller?.FindState(state) is not null, tool, $"its animator needs the state \"{state}\" ({why})");
 
-        private void CheckCommon(GameObject tool, Animator? anim, GameObject? doneMark)
+        private void CheckCommon(GameObject tool, Animator? anim, string restState, GameObject? doneMark)
         {
             Need(tool.GetComponent<ItemDragScript>() is not null, tool, "a tool needs an ItemDragScript");
             Need(tool.GetComponent<Rigidbody2D>() is not null, tool, "a tool needs a Rigidbody2D");
             Need(tool.GetComponent<Collider2D>() is { isTrigger: true }, tool, "a tool needs a trigger collider");
             Need(anim is not null, tool, "a tool needs its anim");
-            NeedState(anim, tool.Name + HoldItemOverItem.IdleSuffix, tool, "the tool at rest");
+            NeedState(anim, restState, tool, "the tool at rest");
             Need(States(doneMark)?.FindState(HoldItemOverItem.DoneMarkState) is not null, tool,
                 $"its finishedUsingItemMarkHolder needs an Animator with \"{HoldItemOverItem.DoneMarkState}\"");
         }
@@ -141,7 +141,7 @@ public static class DoctorContentRules
         private void CheckHoldOver(HoldItemOverItem tool)
         {
             var obj = tool.GameObject;
-            CheckCommon(obj, tool.anim, tool.finishedUsingItemMarkHolder);
+            CheckCommon(obj, tool.anim, tool.RestingState, tool.finishedUsingItemMarkHolder);
             CheckTargets(obj, tool.allTargetItems, tool.targetItemsCountMin, tool.targetItemsCountMax);
             var n = tool.allTargetItems.Count;
             if (tool.fadeout || tool.scale) Need(tool.allFadeoutImages.Count == n, obj, $"it fades or shrinks {n} targets but has {tool.allFadeoutImages.Count} allFadeoutImages");
@@ -204,7 +204,7 @@ public static class DoctorContentRules
         private void CheckTapping(TapingItem tool)
         {
             var obj = tool.GameObject;
-            CheckCommon(obj, tool.anim, tool.finishedUsingItemMarkHolder);
+            CheckCommon(obj, tool.anim, tool.RestingState, tool.finishedUsingItemMarkHolder);
             CheckTargets(obj, tool.allTargetItems, tool.targetItemsCountMin, tool.targetItemsCountMax);
             Need(tool.tapsNeeded >= 1, obj, "tapsNeeded must be at least 1");
             if (tool.tapsNeeded > 1) NeedState(tool.anim, tool.animationName, obj, "a tap before the last");
