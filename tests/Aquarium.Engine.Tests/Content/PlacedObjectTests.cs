@@ -15,6 +15,7 @@ public class PlacedObjectTests
           - name: Card
             rect: { size: [400, 500] }
             children:
+              - { name: Badge, parent: Card/Portrait }
               - name: Portrait
                 rect: { size: [760, 640], pos: [-20, 30] }
                 scale: [0.44, 0.44]
@@ -72,6 +73,8 @@ public class PlacedObjectTests
         Assert.Same(canvas.Find("Shelf/FirstPart")!.GameObject, first.body);
         Assert.Same(canvas.Find("Tray/FirstTool")!.GameObject, first.outside);
         Assert.Same(canvas.Find("Blocks/First/Figure")!.GameObject, canvas.Find("Shelf/FirstPart")!.GameObject.GetComponent<LoaderSwimmer>()!.body);
+        // Inside a prefab, a part placed by the prefab's own file lands in each instance, in file order.
+        Assert.Equal(["Badge", "Face"], Names(canvas.Find("Shelf/SecondCard/Portrait")!));
         // A placed prefab instance keeps its own references.
         Assert.Same(canvas.Find("Shelf/SecondCard/Portrait")!.GameObject, canvas.Find("Shelf/SecondCard/Portrait/Face")!.GameObject.GetComponent<LoaderSwimmer>()!.body);
     }
@@ -126,5 +129,24 @@ public class PlacedObjectTests
         var nested = (RectTransform)canvas.Find("Frame/Inner/Portrait/Face")!;
         Assert.Equal((new Vector2(100, 50), new Vector2(5, 5)), (nested.sizeDelta, nested.anchoredPosition));
         Assert.Equal(new Vector3(3, 3, 1), nested.LocalScale);
+    }
+
+    [Fact]
+    public void A_prefabs_root_cant_be_placed()
+    {
+        var content = new ContentFixture().Prefab("Card", """
+            prefab: Card
+            objects:
+              - name: Card
+                parent: Somewhere
+            """).Scene("Tank", """
+            scene: Tank
+            objects:
+              - name: Canvas
+                children:
+                  - prefab: Card
+            """);
+        var e = Assert.Throws<Aquarium.Engine.Content.ContentException>(() => content.Catalogue.BuildScene("Tank"));
+        Assert.StartsWith("content/prefabs/Card.yaml:3: a prefab's root can't be placed", e.Message);
     }
 }
