@@ -61,6 +61,8 @@ internal sealed class ObjectBuilder
     // Overrides are keyed by their path below the instance root they were written for.
     private GameObject Build(ObjectData data, ReferenceScope scope, List<(string Path, PendingOverride Override)> overrides, string relativePath)
     {
+        // Recorded ahead of what it holds, so objects move in file order: an outer one first.
+        var placedAt = _placements.Count;
         GameObject go;
         if (data.Prefab is null)
         {
@@ -72,7 +74,7 @@ internal sealed class ObjectBuilder
                 throw new ContentException(data.File, data.Line, $"unknown prefab '{data.Prefab}'");
             go = BuildInstance(_catalogue.PrefabDocument(data.Prefab), data, scope, Below(overrides, relativePath));
         }
-        if (data.Parent is not null) _placements.Add((go, data, scope));
+        if (data.Parent is not null) _placements.Insert(placedAt, (go, data, scope));
         return go;
     }
 

@@ -41,7 +41,12 @@ public class PlacedObjectTests
                     children:
                       - name: Figure
                       - { name: FirstPart, parent: Canvas/Shelf, components: [{ type: LoaderSwimmer, body: Canvas/Blocks/First/Figure }] }
-                      - { name: FirstTool, parent: Canvas/Tray }
+                      - name: FirstTool
+                        parent: Canvas/Tray
+                        children:
+                          # Objects move in file order, so this path already names where its parent lives.
+                          - { name: Grip, parent: Canvas/Tray/FirstTool/Handle }
+                          - name: Handle
                   - name: Second
                     children:
                       - { name: SecondTool, parent: Canvas/Tray }
@@ -72,6 +77,7 @@ public class PlacedObjectTests
         var first = canvas.Find("Blocks/First")!.GameObject.GetComponent<LoaderSwimmer>()!;
         Assert.Same(canvas.Find("Shelf/FirstPart")!.GameObject, first.body);
         Assert.Same(canvas.Find("Tray/FirstTool")!.GameObject, first.outside);
+        Assert.NotNull(canvas.Find("Tray/FirstTool/Handle/Grip"));
         Assert.Same(canvas.Find("Blocks/First/Figure")!.GameObject, canvas.Find("Shelf/FirstPart")!.GameObject.GetComponent<LoaderSwimmer>()!.body);
         // Inside a prefab, a part placed by the prefab's own file lands in each instance, in file order.
         Assert.Equal(["Badge", "Face"], Names(canvas.Find("Shelf/SecondCard/Portrait")!));
