@@ -9,8 +9,9 @@ namespace Aquarium.Game.Doctor;
 
 /// <summary>
 /// What the doctor code needs from its scene beyond what the loader checks: the patient table
-/// reaches every tool and injury and fits the tray, and every tool has the parts and animator
-/// states its kind plays (a hold-over, tapping, pop-up, sub-item or panel tool). Without these
+/// reaches every tool and injury and fits the tray, each card sets up the patient at its place,
+/// and every tool has the parts and animator states its kind plays (a hold-over, tapping,
+/// pop-up, sub-item or panel tool). Without these
 /// a mistake shows only when a child is stuck on that patient; here it fails at load, naming the
 /// file, the line and the object.
 /// </summary>
@@ -69,6 +70,7 @@ public static class DoctorContentRules
                 Need(injuryOwner.ContainsKey(child.GameObject), child.GameObject,
                     "no patient's PatientChart lists this injury, so no patient reaches it");
             foreach (var patient in patients.Children) CheckTray(patient.GameObject);
+            for (var i = 0; i < cards.ChildCount; i++) CheckCard(cards.GetChild(i).GameObject, i + 1);
 
             foreach (var root in scene.Roots)
             {
@@ -111,6 +113,16 @@ public static class DoctorContentRules
             var counted = chart.tools.Count(Counts);
             Need(counted == level.itemsRequired, patient,
                 $"{counted} tools that count, but LevelManager.itemsRequired is {level.itemsRequired}");
+        }
+
+        // A copied card that still sets up the patient it was copied from would open the wrong patient.
+        private void CheckCard(GameObject card, int number)
+        {
+            var setUps = card.GetComponent<Button>()?.onClick
+                .Where(b => b.component == nameof(LevelManager) && b.operation == nameof(LevelManager.PatientSetUp)).ToList() ?? [];
+            Need(setUps.Count == 1, card, $"a patient card's tap needs one {nameof(LevelManager)}.{nameof(LevelManager.PatientSetUp)}");
+            Need(setUps[0].argument is int n && n == number, card,
+                $"it is card {number} of the carousel but its tap sets up patient {setUps[0].argument}");
         }
 
         private static AnimatorController? States(GameObject? obj) => obj?.GetComponent<Animator>()?.controller;
