@@ -11,7 +11,7 @@ namespace Aquarium.Engine.Content;
 internal static class ContentDocumentReader
 {
     private static readonly HashSet<string> ObjectKeys =
-        ["name", "tag", "active", "rect", "position", "rotation", "scale", "components", "children", "prefab", "overrides"];
+        ["name", "tag", "active", "rect", "position", "rotation", "scale", "components", "children", "prefab", "overrides", "parent"];
 
     public static ContentDocument Read(TextReader text, string file, string expectedName, bool prefab)
     {
@@ -65,6 +65,7 @@ internal static class ContentDocumentReader
                     break;
                 case "scale": data.Scale = Vector3(file, value, "scale", 1); break;
                 case "prefab": data.Prefab = Text(file, value, "prefab"); break;
+                case "parent": data.Parent = Text(file, value, "parent").Trim('/'); break;
                 case "components": componentsNode = value; break;
                 case "overrides": overridesNode = value; break;
                 case "children":
@@ -103,6 +104,10 @@ internal static class ContentDocumentReader
         var map = Mapping(file, node, isOverride ? "an override" : "a component");
         string? type = null;
         var path = "";
+        RectData? rect = null;
+        System.Numerics.Vector3? scale = null;
+        bool? active = null;
+        YamlNode? objectKey = null, fieldKey = null;
         var fields = new List<FieldData>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (keyNode, value) in map.Children)
@@ -111,9 +116,34 @@ internal static class ContentDocumentReader
             if (key == "type") type = Text(file, value, "type");
             else if (isOverride && key == "path") path = Text(file, value, "path").Trim('/');
             else if (!seen.Add(key)) throw Error(file, keyNode, $"field '{key}' is given twice");
-            else fields.Add(new FieldData(key, value, LineOf(keyNode)));
+            else if (isOverride && key is "rect" or "scale" or "active")
+            {
+                // Without a type these change the object at path; with one they are fields as usual.
+                objectKey = keyNode;
+                fields.Add(new FieldData(key, value, LineOf(keyNode)));
+            }
+            else
+            {
+                fieldKey ??= keyNode;
+                fields.Add(new FieldData(key, value, LineOf(keyNode)));
+            }
         }
-        if (type is null) throw Error(file, node, isOverride ? "an override needs the 'type' of the component it changes" : "a component needs a 'type'");
+        if (type is null && isOverride && objectKey is not null)
+        {
+            if (fieldKey is not null)
+                throw Error(file, fieldKey, $"an override without a type changes the object itself (rect, scale, active), not '{Key(file, fieldKey)}'");
+            foreach (var f in fields)
+            {
+                if (f.Name == "rect") rect = ReadRect(file, f.Value);
+                else if (f.Name == "scale") scale = Vector3(file, f.Value, "scale", 1);
+                else active = Bool(file, f.Value, "active");
+            }
+            return new ComponentData { File = file, Line = LineOf(node), TypeName = "", Path = path, Rect = rect, Scale = scale, Active = active };
+        }
+        if (type is null)
+            throw Error(file, node, isOverride
+                ? "an override needs the 'type' of the component it changes, or changes the object itself with rect, scale or active"
+                : "a component needs a 'type'");
         var data = new ComponentData { File = file, Line = LineOf(node), TypeName = type, Path = path };
         data.Fields.AddRange(fields);
         return data;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
@@ -16,6 +17,7 @@ internal sealed class ObjectBuilder
     private readonly List<Action> _deferred = [];
     private readonly ValueConverter _values;
     private readonly List<string> _prefabStack = [];
+    private readonly List<(GameObject Object, ObjectData Data, ReferenceScope Scope)> _placements = [];
 
     /// <summary>Where each built object was written: its instance's line for a prefab instance's root.</summary>
     public Dictionary<GameObject, (string File, int Line)> Origins { get; } = new(ReferenceEqualityComparer.Instance);
@@ -30,7 +32,12 @@ internal sealed class ObjectBuilder
     {
         var roots = new List<GameObject>();
         var scope = ReferenceScope.ForScene(roots);
-        foreach (var data in doc.Objects) roots.Add(Build(data, scope, [], ""));
+        foreach (var data in doc.Objects)
+        {
+            if (data.Parent is not null)
+                throw new ContentException(data.File, data.Line, "a root object can't be placed under another: write it where it belongs");
+            roots.Add(Build(data, scope, [], ""));
+        }
         ResolveReferences();
         return roots;
     }
@@ -44,6 +51,9 @@ internal sealed class ObjectBuilder
 
     private void ResolveReferences()
     {
+        // Placed objects move first, so every reference names the tree as it will live.
+        foreach (var (obj, data, scope) in _placements) Place(obj, data, scope);
+        _placements.Clear();
         foreach (var resolve in _deferred) resolve();
         _deferred.Clear();
     }
@@ -51,10 +61,42 @@ internal sealed class ObjectBuilder
     // Overrides are keyed by their path below the instance root they were written for.
     private GameObject Build(ObjectData data, ReferenceScope scope, List<(string Path, PendingOverride Override)> overrides, string relativePath)
     {
-        if (data.Prefab is null) return BuildPlain(data, scope, overrides, relativePath, null);
-        if (!_catalogue.PrefabExists(data.Prefab))
-            throw new ContentException(data.File, data.Line, $"unknown prefab '{data.Prefab}'");
-        return BuildInstance(_catalogue.PrefabDocument(data.Prefab), data, scope, Below(overrides, relativePath));
+        // Recorded ahead of what it holds, so objects move in file order: an outer one first.
+        var placedAt = _placements.Count;
+        GameObject go;
+        if (data.Prefab is null)
+        {
+            go = BuildPlain(data, scope, overrides, relativePath, null);
+        }
+        else
+        {
+            if (!_catalogue.PrefabExists(data.Prefab))
+                throw new ContentException(data.File, data.Line, $"unknown prefab '{data.Prefab}'");
+            go = BuildInstance(_catalogue.PrefabDocument(data.Prefab), data, scope, Below(overrides, relativePath));
+        }
+        if (data.Parent is not null) _placements.Insert(placedAt, (go, data, scope));
+        return go;
+    }
+
+    // A placed object goes under its new parent among the children written in the same file by
+    // where it stands in that file, so the draw order reads as the file does; the parent's
+    // children from elsewhere (a prefab's own) stay before it.
+    private void Place(GameObject obj, ObjectData data, ReferenceScope scope)
+    {
+        var target = scope.Resolve(data.Parent!, out var reason)
+            ?? throw new ContentException(data.File, data.Line, $"parent: {reason}");
+        for (var t = target.Transform; t is not null; t = t.Parent)
+            if (t == obj.Transform)
+                throw new ContentException(data.File, data.Line, $"parent '{data.Parent}' is the object itself or inside it");
+        obj.Transform.SetParent(target.Transform, false);
+        var index = 0;
+        foreach (var sibling in target.Transform.Children)
+        {
+            if (sibling == obj.Transform) continue;
+            if (Origins.TryGetValue(sibling.GameObject, out var at) && at.File == data.File && at.Line > data.Line) break;
+            index++;
+        }
+        obj.Transform.SetSiblingIndex(index);
     }
 
     private GameObject BuildInstance(ContentDocument doc, ObjectData? instance, ReferenceScope? outerScope, List<(string, PendingOverride)> inherited)
@@ -64,6 +106,8 @@ internal sealed class ObjectBuilder
             throw new ContentException(instance?.File ?? doc.File, instance?.Line ?? rootData.Line, $"prefab '{doc.Name}' contains itself ({string.Join(" > ", _prefabStack)} > {doc.Name})");
         if (rootData.Prefab is not null)
             throw new ContentException(doc.File, rootData.Line, "a prefab's root can't be an instance of another prefab");
+        if (rootData.Parent is not null)
+            throw new ContentException(doc.File, rootData.Line, "a prefab's root can't be placed under another: its instance says where it goes");
         _prefabStack.Add(doc.Name);
 
         var scope = ReferenceScope.ForPrefab(rootData.Name!);
@@ -79,7 +123,7 @@ internal sealed class ObjectBuilder
         foreach (var o in own)
             if (!o.Used)
                 throw new ContentException(o.Data.File, o.Data.Line,
-                    $"prefab '{doc.Name}' has no {o.Data.TypeName} at {(o.Data.Path.Length == 0 ? "its root" : $"'{o.Data.Path}'")} to override");
+                    $"prefab '{doc.Name}' has no {(o.Data.ChangesObject ? "object" : o.Data.TypeName)} at {(o.Data.Path.Length == 0 ? "its root" : $"'{o.Data.Path}'")} to override");
         _prefabStack.RemoveAt(_prefabStack.Count - 1);
         return root;
     }
@@ -91,7 +135,20 @@ internal sealed class ObjectBuilder
         if (instance?.Position is not null && data.Rect is not null)
             throw new ContentException(instance.File, instance.Line, "an object with a rect takes its position as rect 'pos'");
 
-        var transform = data.Rect is null ? new Transform() : MakeRect(data.Rect.Merge(instance?.Rect));
+        var rectData = data.Rect?.Merge(instance?.Rect);
+        Vector3? objectScale = null;
+        bool? objectActive = null;
+        foreach (var (path, o) in overrides)
+        {
+            if (path != relativePath || !o.Data.ChangesObject) continue;
+            o.Used = true;
+            if (o.Data.Rect is not null)
+                rectData = rectData?.Merge(o.Data.Rect) ?? throw new ContentException(o.Data.File, o.Data.Line, $"'{(path.Length == 0 ? data.Name : path)}' has no rect to change");
+            objectScale = o.Data.Scale ?? objectScale;
+            objectActive = o.Data.Active ?? objectActive;
+        }
+
+        var transform = rectData is null ? new Transform() : MakeRect(rectData);
         var go = new GameObject(instance?.Name ?? data.Name!, transform);
         Origins[go] = instance is null ? (data.File, data.Line) : (instance.File, instance.Line);
         if ((instance?.Tag ?? data.Tag) is { } tag) go.Tag = tag;
@@ -99,6 +156,8 @@ internal sealed class ObjectBuilder
         if ((instance?.Position ?? data.Position) is { } position) transform.LocalPosition = position;
         if ((instance?.Rotation ?? data.Rotation) is { } rotation) transform.LocalEulerAngles = rotation;
         if ((instance?.Scale ?? data.Scale) is { } scale) transform.LocalScale = scale;
+        if (objectScale is { } changedScale) transform.LocalScale = changedScale;
+        if (objectActive is { } changedActive) go.SetActive(changedActive);
 
         var overriddenTypes = new HashSet<string>(StringComparer.Ordinal);
         foreach (var c in data.Components)
@@ -108,7 +167,7 @@ internal sealed class ObjectBuilder
             if (overriddenTypes.Add(c.TypeName))
                 foreach (var (path, o) in overrides)
                 {
-                    if (path != relativePath || o.Data.TypeName != c.TypeName) continue;
+                    if (path != relativePath || o.Data.ChangesObject || o.Data.TypeName != c.TypeName) continue;
                     o.Used = true;
                     foreach (var f in o.Data.Fields)
                     {

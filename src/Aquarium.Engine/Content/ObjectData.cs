@@ -23,6 +23,12 @@ internal sealed class ObjectData
 
     public Vector3? Scale { get; set; }
 
+    /// <summary>
+    /// The path of the object this one is placed under instead of where it is written, or null:
+    /// a block of content keeps together what belongs together while its parts live elsewhere.
+    /// </summary>
+    public string? Parent { get; set; }
+
     /// <summary>The prefab this object is an instance of, or null for a plain object.</summary>
     public string? Prefab { get; set; }
 

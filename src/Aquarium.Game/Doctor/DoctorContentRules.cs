@@ -9,8 +9,9 @@ namespace Aquarium.Game.Doctor;
 
 /// <summary>
 /// What the doctor code needs from its scene beyond what the loader checks: the patient table
-/// reaches every tool and injury and fits the tray, and every tool has the parts and animator
-/// states its kind plays (a hold-over, tapping, pop-up, sub-item or panel tool). Without these
+/// reaches every tool and injury and fits the tray, each card sets up the patient at its place,
+/// and every tool has the parts and animator states its kind plays (a hold-over, tapping,
+/// pop-up, sub-item or panel tool). Without these
 /// a mistake shows only when a child is stuck on that patient; here it fails at load, naming the
 /// file, the line and the object.
 /// </summary>
@@ -69,6 +70,7 @@ public static class DoctorContentRules
                 Need(injuryOwner.ContainsKey(child.GameObject), child.GameObject,
                     "no patient's PatientChart lists this injury, so no patient reaches it");
             foreach (var patient in patients.Children) CheckTray(patient.GameObject);
+            for (var i = 0; i < cards.ChildCount; i++) CheckCard(cards.GetChild(i).GameObject, i + 1);
 
             foreach (var root in scene.Roots)
             {
@@ -113,18 +115,28 @@ public static class DoctorContentRules
                 $"{counted} tools that count, but LevelManager.itemsRequired is {level.itemsRequired}");
         }
 
+        // A copied card that still sets up the patient it was copied from would open the wrong patient.
+        private void CheckCard(GameObject card, int number)
+        {
+            var setUps = card.GetComponent<Button>()?.onClick
+                .Where(b => b.component == nameof(LevelManager) && b.operation == nameof(LevelManager.PatientSetUp)).ToList() ?? [];
+            Need(setUps.Count == 1, card, $"a patient card's tap needs one {nameof(LevelManager)}.{nameof(LevelManager.PatientSetUp)}");
+            Need(setUps[0].argument is int n && n == number, card,
+                $"it is card {number} of the carousel but its tap sets up patient {setUps[0].argument}");
+        }
+
         private static AnimatorController? States(GameObject? obj) => obj?.GetComponent<Animator>()?.controller;
 
         private void NeedState(Animator? anim, string state, GameObject tool, string why) =>
             Need(anim?.controller?.FindState(state) is not null, tool, $"its animator needs the state \"{state}\" ({why})");
 
-        private void CheckCommon(GameObject tool, Animator? anim, GameObject? doneMark)
+        private void CheckCommon(GameObject tool, Animator? anim, string restState, GameObject? doneMark)
         {
             Need(tool.GetComponent<ItemDragScript>() is not null, tool, "a tool needs an ItemDragScript");
             Need(tool.GetComponent<Rigidbody2D>() is not null, tool, "a tool needs a Rigidbody2D");
             Need(tool.GetComponent<Collider2D>() is { isTrigger: true }, tool, "a tool needs a trigger collider");
             Need(anim is not null, tool, "a tool needs its anim");
-            NeedState(anim, tool.Name + HoldItemOverItem.IdleSuffix, tool, "the tool at rest");
+            NeedState(anim, restState, tool, "the tool at rest");
             Need(States(doneMark)?.FindState(HoldItemOverItem.DoneMarkState) is not null, tool,
                 $"its finishedUsingItemMarkHolder needs an Animator with \"{HoldItemOverItem.DoneMarkState}\"");
         }
@@ -141,7 +153,7 @@ public static class DoctorContentRules
         private void CheckHoldOver(HoldItemOverItem tool)
         {
             var obj = tool.GameObject;
-            CheckCommon(obj, tool.anim, tool.finishedUsingItemMarkHolder);
+            CheckCommon(obj, tool.anim, tool.RestingState, tool.finishedUsingItemMarkHolder);
             CheckTargets(obj, tool.allTargetItems, tool.targetItemsCountMin, tool.targetItemsCountMax);
             var n = tool.allTargetItems.Count;
             if (tool.fadeout || tool.scale) Need(tool.allFadeoutImages.Count == n, obj, $"it fades or shrinks {n} targets but has {tool.allFadeoutImages.Count} allFadeoutImages");
@@ -204,7 +216,7 @@ public static class DoctorContentRules
         private void CheckTapping(TapingItem tool)
         {
             var obj = tool.GameObject;
-            CheckCommon(obj, tool.anim, tool.finishedUsingItemMarkHolder);
+            CheckCommon(obj, tool.anim, tool.RestingState, tool.finishedUsingItemMarkHolder);
             CheckTargets(obj, tool.allTargetItems, tool.targetItemsCountMin, tool.targetItemsCountMax);
             Need(tool.tapsNeeded >= 1, obj, "tapsNeeded must be at least 1");
             if (tool.tapsNeeded > 1) NeedState(tool.anim, tool.animationName, obj, "a tap before the last");

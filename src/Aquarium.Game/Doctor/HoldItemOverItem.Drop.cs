@@ -181,7 +181,7 @@ public partial class HoldItemOverItem : ITriggerEnter2DHandler
         if (itemAnimatedWhenOverItem) anim?.Play(animationName);
         yield return Wait.Seconds(SecondsOnTarget);
 
-        anim?.Play(Name + IdleSuffix);
+        anim?.Play(RestingState);
         Drag.isHoldingItem = false;
         Drag.returnToStartPosition = true;
         if (opensPopup)

@@ -22,6 +22,8 @@ public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHan
     /// <summary>Pointer movement along an axis below this does not count as rubbing.</summary>
     private const float RubThreshold = 0.05f;
 
+    public string RestingState => restState.Length > 0 ? restState : Name + IdleSuffix;
+
     private const float FadeFloor = 0.5f;
     private const float ShrinkFloor = 0.3f;
 
@@ -60,7 +62,7 @@ public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHan
     {
         itemsDone[i] = true;
         if (indicatorImagesObjects.Count > 0) indicatorImagesObjects[i].SetActive(false);
-        if (itemAnimatedWhenOverItem) anim?.Play(Name + IdleSuffix);
+        if (itemAnimatedWhenOverItem) anim?.Play(RestingState);
         if (fadeout || scale)
         {
             var image = fadeoutImages[i];
@@ -90,11 +92,11 @@ public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHan
         if (!targetItems.Contains(other.GameObject)) return;
         if (itemAnimatedWhenOverItem && !goesToAppropriatePositionAndAnimate)
         {
-            anim?.Play(Name + IdleSuffix);
+            anim?.Play(RestingState);
             activeGameobject = null;
         }
         if (itemNeedsToBeDoneBeforeThisOne && itemThatNeedToBeDone is { } predecessor)
-            predecessor.anim?.Play(predecessor.Name + IdleSuffix);
+            predecessor.anim?.Play(predecessor.RestingState);
         if (itemParticlePlayWhenOverItem) OwnParticles()?.Stop();
         if (soundNeedsToPlayWhenOnTarget) SoundManager.StopSound(soundName);
     }

@@ -30,6 +30,9 @@ public partial class HoldItemOverItem : Behaviour, IPointerDownHandler, IPointer
     public bool itemAnimatedWhenOverItem;
     public Animator? anim;
     public string animationName = "";
+
+    /// <summary>The animator state the tool rests in; empty for its name + "Idle". Tools that share a kind may share one.</summary>
+    public string restState = "";
     public bool itemParticlePlayWhenOverItem;
     public bool itemParticlePlayWhenGrabed;
     public bool playAnimationWhenGrabbed;
@@ -185,7 +188,7 @@ public partial class HoldItemOverItem : Behaviour, IPointerDownHandler, IPointer
         Drag.Release();
         foreach (var marker in indicatorImagesObjects) marker.SetActive(false);
         if (itemParticlePlayWhenGrabed) OwnParticles()?.Stop();
-        if (playAnimationWhenGrabbed) anim?.Play(Name + IdleSuffix);
+        if (playAnimationWhenGrabbed) anim?.Play(RestingState);
         if (thisItemMakesCharacterSad && !LevelManager.allItemsDone) PlayOnPatient(CharacterIdleState);
         if (showAdditionalItem && !(needsWaitTime && alreadyWaiting)) AdditionalAnimator()?.Play(additionalObjectHolder!.Name + "Hide");
     }

@@ -51,6 +51,9 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
     public bool itemAnimatedWhenOverItem;
     public Animator? anim;
     public string animationName = "";
+
+    /// <summary>The animator state the tool rests in; empty for its name + "Idle". Tools that share a kind may share one.</summary>
+    public string restState = "";
     public bool playFinishedItemUsingParticle;
     public bool ObjectAnimateWhenTargetReached;
     public GameObject? activeGameobject;
@@ -167,8 +170,10 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
 
     public void OnTriggerExit2D(Collider2D other)
     {
-        if (itemThatNeedToBeDone is { } predecessor) predecessor.anim?.Play(predecessor.Name + HoldItemOverItem.IdleSuffix);
+        if (itemThatNeedToBeDone is { } predecessor) predecessor.anim?.Play(predecessor.RestingState);
     }
+
+    public string RestingState => restState.Length > 0 ? restState : Name + HoldItemOverItem.IdleSuffix;
 
     // ---- settling onto the target ----
 
@@ -230,7 +235,7 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
         var target = activeGameobject;
         var i = target is null ? -1 : targetItems.IndexOf(target);
         if (i >= 0) itemsDone[i] = true;
-        anim?.Play(Name + HoldItemOverItem.IdleSuffix);
+        anim?.Play(RestingState);
         Drag.isHoldingItem = false;
         Drag.returnToStartPosition = true;
         ShowHintsOfOpenTargets(false);

@@ -24,6 +24,68 @@ public class ContentErrorTests
             """
             scene: Bad
             objects:
+              - name: A
+                children:
+                  - { name: B, parent: A/Nowhere }
+            """, Scene, 5, "parent: dangling reference 'A/Nowhere': 'A' has no child 'Nowhere'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                children:
+                  - name: B
+                    parent: A/B/C
+                    children:
+                      - name: C
+            """, Scene, 5, "parent 'A/B/C' is the object itself or inside it"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+              - { name: B, parent: A }
+            """, Scene, 4, "a root object can't be placed under another"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                children:
+                  - prefab: Fish
+                    overrides:
+                      - { path: Tail, scale: [2, 2] }
+            """, Scene, 7, "prefab 'Fish' has no object at 'Tail' to override"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                children:
+                  - prefab: Fish
+                    overrides:
+                      - { path: Body, rect: { pos: [1, 2] } }
+            """, Scene, 7, "'Body' has no rect to change"
+        },
+        {
+            """
+            scene: Bad
+            objects:
+              - name: A
+                children:
+                  - prefab: Fish
+                    overrides:
+                      - { path: Body, scale: [2, 2], speed: 3 }
+            """, Scene, 7, "an override without a type changes the object itself (rect, scale, active), not 'speed'"
+        },
+        {
+            """
+            scene: Bad
+            objects:
               - name: Fish
                 components:
                   - type: LoaderSwimmer

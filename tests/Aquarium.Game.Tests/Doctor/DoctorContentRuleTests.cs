@@ -77,6 +77,9 @@ public sealed class DoctorContentRuleTests
         { SceneFile, "itemPanel: Canvas/PopUps/SewingWound", "itemPanel: ~", "Canvas/Tools/Needle", "- name: Needle", "needs its itemPanel" },
         { SceneFile, "parentItem: Canvas/Tools/Flashlight", "parentItem: ~", "Canvas/PopUps/PopUpThroat/AnimationHolder/Body/SubItems/ThroatSpray", "- name: ThroatSpray", "a sub-item needs a parentItem" },
         { SceneFile, "animationName: OintmentSqueeze", "animationName: OintmentRub", "Canvas/Tools/Ointment", "- name: Ointment", "\"OintmentRub\"" },
+        { SceneFile, "animationName: SpongeScrub\n", "animationName: SpongeScrub\n                    restState: Nap\n", "Canvas/Tools/Sponge", "- name: Sponge", "\"Nap\" (the tool at rest)" },
+        { SceneFile, "operation: PatientSetUp, argument: 2 }", "operation: PatientSetUp, argument: 1 }", "Canvas/CharacterSelect/Window/Characters/CardOctopus", "- name: CardOctopus",
+            "it is card 2 of the carousel but its tap sets up patient 1" },
         { SceneFile, "            itemsRequired: 3\n", "            itemsRequired: 2\n", "Canvas/Patients/Turtle", "- name: Turtle", "3 tools that count, but LevelManager.itemsRequired is 2" },
     };
 

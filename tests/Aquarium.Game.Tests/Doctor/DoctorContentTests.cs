@@ -99,7 +99,8 @@ public sealed class DoctorContentTests : IDisposable
             // A tool earned in a mini-game works with its real pictures' animator.
             var animated = tool.GameObject.GetComponent<ClickItem>()?.actualItemGraphics ?? tool.GameObject;
             Assert.Same(animated.GetComponent<Animator>(), tool.anim);
-            Assert.NotNull(states.FindState(tool.Name + "Idle"));
+            // A tool rests in its own name + "Idle", or in the state its restState names.
+            Assert.NotNull(states.FindState(tool.restState.Length > 0 ? tool.restState : tool.Name + "Idle"));
             if (tool.animationName.Length > 0) Assert.NotNull(states.FindState(tool.animationName));
             if (tool.playAnimationWhenGrabbed) Assert.NotNull(states.FindState(tool.grabbedAnimationName));
             if (tool.itemDependsOnThisItem) Assert.NotNull(states.FindState("ItemBlinking"));

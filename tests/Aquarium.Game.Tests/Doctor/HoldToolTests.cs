@@ -50,6 +50,31 @@ public sealed class HoldToolTests
     }
 
     [Fact]
+    public void A_tool_given_a_rest_state_calms_into_it_after_blinking_and_after_its_work()
+    {
+        using var game = new DoctorGame();
+        game.ChoosePatient(3);
+        var spray = game.Tool("Spray");
+        // A tool of a kind the animator already knows may rest in a shared state instead of its own.
+        spray.restState = "Rest";
+        var cut = spray.targetItems[0];
+
+        game.Press("Plaster");
+        game.CarryTo(cut);
+        Assert.Equal("ItemBlinking", spray.anim!.CurrentStateName);
+        game.MoveFinger(game.ScreenOf(cut) + new Vector2(0f, 500f));
+        game.RunFor(0.3f);
+        Assert.Equal("Rest", spray.anim.CurrentStateName);
+        game.Lift();
+
+        game.Press("Spray");
+        Assert.Equal("SprayShake", spray.anim.CurrentStateName);
+        game.Lift();
+        game.RunFor(0.5f);
+        Assert.Equal("Rest", spray.anim.CurrentStateName);
+    }
+
+    [Fact]
     public void A_follower_over_a_target_its_predecessor_has_not_finished_makes_it_blink_and_waits_and_leaving_calms_it()
     {
         using var game = new DoctorGame();
