@@ -90,6 +90,12 @@ public sealed class ShapeOverlapTests
         { "box 100 100 scale -1 1", "circle 5 at 53 -54", false },
         { "box 100 100 scale -1 1", "circle 5 at -53 54", false },
         { "box 100 100 scale 1 -1", "circle 5 at 52.9 53.9", true },
+        // ... nor a circle beyond the middle of one side of a mirrored diamond, inside its bounds.
+        { "box 100 100 turn 45 scale -1 1", "circle 5 at 42.4 42.4", false },
+        { "box 100 100 turn 45 scale -1 1", "circle 5 at -42.4 42.4", false },
+        { "box 100 100 turn 45 scale -1 1", "circle 5 at 42.4 -42.4", false },
+        { "box 100 100 turn 45 scale -1 1", "circle 5 at -42.4 -42.4", false },
+        { "box 100 100 turn 45 scale -1 1", "circle 5 at 36 36", true },
         // A box of no size is a point: a circle around it meets it, one beside it does not.
         { "box 0 0", "circle 10 at 3 0", true },
         { "box 0 0 at 5 5", "circle 10", true },
