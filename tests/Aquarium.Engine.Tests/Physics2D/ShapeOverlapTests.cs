@@ -77,6 +77,7 @@ public sealed class ShapeOverlapTests
         { "box 100 100", "box 100 100 turn 45 at 95 95", false },
         { "box 100 100", "box 100 100 turn 45 at 95 -95", false },
         { "box 100 100", "box 100 100 turn 45 at 80 80", true },
+        { "box 100 100", "box 100 100 turn 45 at -80 -80", true },
         { "box 100 100 turn 45", "box 100 100 at 95 95", false },
         { "box 100 100 turn 45", "box 100 100 at -95 95", false },
         // A small box beside the long side of a turned strip, inside every bound: only the
