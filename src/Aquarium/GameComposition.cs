@@ -101,6 +101,7 @@ public static class GameComposition
         var catalogue = new ContentCatalogue(contentRoot);
         GameComponentTypes.RegisterAll(catalogue.ComponentTypes);
         Aquarium.Game.Doctor.DoctorContentRules.Register(catalogue);
+        Aquarium.Game.Lookup.SceneNeeds.Register(catalogue);
         catalogue.RegisterLoader<AudioClip>(ContentCatalogue.SoundsFolder, ".yaml",
             (_, fullPath) => Clips.GetOrAdd(fullPath, RenderClip));
         var animations = new AnimationControllerLoader(name => catalogue.Exists<Sprite>(name) ? catalogue.Sprite(name) : null);

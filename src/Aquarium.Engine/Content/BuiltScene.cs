@@ -34,14 +34,27 @@ public sealed class BuiltScene
     public ContentException Fault(GameObject obj, string reason)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var line = 0;
+        return new ContentException(File, LineOf(obj), $"'{PathOf(obj)}': {reason}");
+    }
+
+    /// <summary>
+    /// A content error about what <paramref name="component"/> needs, at its object's line and
+    /// naming the component: "'Canvas/Tools/Sponge' (HoldItemOverItem) needs ...".
+    /// </summary>
+    public ContentException Fault(Component component, string reason)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        var obj = component.GameObject;
+        return new ContentException(File, LineOf(obj), $"'{PathOf(obj)}' ({component.GetType().Name}) {reason}");
+    }
+
+    /// <summary>The line where the scene file wrote the object, or its nearest written ancestor; 0 when none.</summary>
+    public int LineOf(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
         for (var t = obj.Transform; t is not null; t = t.Parent)
-            if (_origins.TryGetValue(t.GameObject, out var origin) && origin.File == File)
-            {
-                line = origin.Line;
-                break;
-            }
-        return new ContentException(File, line, $"'{PathOf(obj)}': {reason}");
+            if (_origins.TryGetValue(t.GameObject, out var origin) && origin.File == File) return origin.Line;
+        return 0;
     }
 
     /// <summary>The object's path from its root, as the scene file's references write it.</summary>

@@ -17,4 +17,7 @@ public static class BigBucket
     /// <summary>The animator of "Canvas/PlayerObjects/Bucket"; the bucket has to be in the scene.</summary>
     public static Animator Animator(World world) =>
         Parts.Require<Animator>(Parts.Find(world, CleaningManager.BucketPath));
+
+    /// <summary>What <see cref="Animator(World)"/> looks up, for a component that calls it to declare.</summary>
+    internal static void Need(PartNeeds needs) => needs.Require<Animator>(needs.Find(CleaningManager.BucketPath));
 }

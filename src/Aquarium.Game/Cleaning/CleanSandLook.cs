@@ -10,7 +10,7 @@ namespace Aquarium.Game.Cleaning;
 /// one is back, the clean-sand picture is switched on over them. It only watches the layers, so
 /// the shovel's own steps stay as they are.
 /// </summary>
-public class CleanSandLook : Behaviour
+public class CleanSandLook : Behaviour, INeedsParts
 {
     public Transform? sandLayers;
     public GameObject? cleanSand;
@@ -21,6 +21,13 @@ public class CleanSandLook : Behaviour
 
     /// <summary>Whether the clean sand has been put in.</summary>
     public bool Shown => _shown;
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        var holder = needs.Bound(sandLayers, nameof(sandLayers));
+        needs.Bound(cleanSand, nameof(cleanSand));
+        for (var i = 0; i < holder.ChildCount; i++) needs.Require<Image>(holder.GetChild(i));
+    }
 
     protected override void Awake()
     {

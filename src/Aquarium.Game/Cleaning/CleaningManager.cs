@@ -13,7 +13,7 @@ namespace Aquarium.Game.Cleaning;
 /// and holds the lists and counters the tools work down. Each tool ends its own screen by
 /// calling <see cref="activateNextScreen"/> once its leaving animation has had time to play.
 /// </summary>
-public class CleaningManager : Behaviour
+public class CleaningManager : Behaviour, INeedsParts
 {
     /// <summary>The tools by fixed index: 0 net, 1 water bucket, 2 shovel, 3 the big bucket, 4 sponge, 5 shower.</summary>
     public GameObject[] playerObjects = [];
@@ -99,6 +99,22 @@ public class CleaningManager : Behaviour
                 break;
         }
         indexOfNextScreen++;
+    }
+
+    /// <summary>The manager every tool of the scene finds by name, as a tool declares it.</summary>
+    internal static CleaningManager Need(PartNeeds needs) => needs.Require<CleaningManager>(needs.Find(ObjectName));
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        foreach (var stain in needs.Each(stainList, nameof(stainList))) needs.Require<Collider2D>(stain);
+        foreach (var deco in needs.Each(decosList, nameof(decosList)))
+        {
+            needs.Require<CanvasGroup>(deco);
+            needs.Require<Collider2D>(deco);
+        }
+        foreach (var fish in needs.Each(fishes, nameof(fishes))) needs.Require<ObjectMovementScript>(fish);
+        foreach (var index in (int[])[NetIndex, WaterBucketIndex, ShovelIndex, SpongeIndex, ShowerIndex])
+            needs.Require<Animator>(needs.ChildAt(needs.At(playerObjects, index, nameof(playerObjects)).Transform, 0));
     }
 
     /// <summary>Refills both counters and lets every counted stain be touched again.</summary>

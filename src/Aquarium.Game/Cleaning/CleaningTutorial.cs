@@ -12,7 +12,7 @@ namespace Aquarium.Game.Cleaning;
 /// shows a hand on the thing to use next, plays a tap-and-drag gesture and glides to where that
 /// thing should go. A touch hides it at once. The tools keep its destination up to date.
 /// </summary>
-public class CleaningTutorial : Behaviour
+public class CleaningTutorial : Behaviour, INeedsParts
 {
     /// <summary>The tools; the hint starts on the last active one.</summary>
     public GameObject[] playerObjects = [];
@@ -48,6 +48,8 @@ public class CleaningTutorial : Behaviour
     private const int LastIndicatorTarget = 2;
     private const int FirstDecoPlace = 1;
     private const int LastDecoPlace = 5;
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs) => needs.Require<Animator>(GameObject);
 
     protected override void Start()
     {

@@ -17,7 +17,7 @@ namespace Aquarium.Game.Cleaning;
 /// glides back. In the tank it shows its detailed look (its children); held or in the bucket a
 /// single picture (its own image).
 /// </summary>
-public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler
+public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler, INeedsParts
 {
     public float draggingSpeed;
     public bool isHoldingItem;
@@ -54,6 +54,17 @@ public class DecosScript : Behaviour, IPointerDownHandler, IPointerUpHandler, IT
     private CanvasGroup Group => Parts.Require<CanvasGroup>(GameObject);
 
     private Image OwnImage => Parts.Require<Image>(GameObject);
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        needs.Require<Canvas>(GameObject);
+        needs.Require<CanvasGroup>(GameObject);
+        needs.Require<Image>(GameObject);
+        CleaningManager.Need(needs);
+        needs.Require<CleaningTutorial>(needs.Find(CleaningTutorial.Path));
+        needs.Find(MenuManager.CanvasName);
+        BigBucket.Need(needs);
+    }
 
     protected override void Awake()
     {

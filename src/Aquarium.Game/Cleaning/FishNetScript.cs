@@ -19,7 +19,7 @@ namespace Aquarium.Game.Cleaning;
 /// last the net takes the fish back out of the help tank in list order and drops each into the
 /// clean tank. The last fish back ends the game with the coin reward.
 /// </summary>
-public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler, ITriggerExit2DHandler
+public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler, ITriggerExit2DHandler, INeedsParts
 {
     public bool isHoldingItem;
     public Collider2D? insideTankCollider2D;
@@ -95,6 +95,24 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         borderMarkersScreenPoint = new Vector3[borderMarkers.Length];
         for (var i = 0; i < borderMarkers.Length; i++)
             borderMarkersScreenPoint[i] = camera.WorldToScreenPoint(borderMarkers[i].Position);
+    }
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        var manager = CleaningManager.Need(needs);
+        needs.Bound(tutorial, nameof(tutorial));
+        needs.Require<Animator>(needs.ChildAt(Transform, 0));
+        needs.Require<Canvas>(GameObject);
+        needs.Require<CanvasGroup>(GameObject);
+        needs.Holder(Transform);
+        foreach (var fish in needs.Each(manager.fishes, nameof(manager.fishes)))
+        {
+            needs.Require<ObjectMovementScript>(fish);
+            needs.Require<Canvas>(fish);
+        }
+        needs.Each(borderMarkers, nameof(borderMarkers));
+        BigBucket.Need(needs);
+        MenuManager.Need(needs);
     }
 
     // Each screen's end turns the pointer off; the next arrival turns it back on.

@@ -16,7 +16,7 @@ namespace Aquarium.Game.Cleaning;
 /// animations ask, and serves two screens, out and back in. The tools differ in where a scoop
 /// is taken from and put, which the subclasses decide.
 /// </summary>
-public abstract class ScoopTool : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler
+public abstract class ScoopTool : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler, INeedsParts
 {
     public const string TankTriggerName = "ColliderHolder";
     public const float RefillDelay = 0.58f;
@@ -92,6 +92,21 @@ public abstract class ScoopTool : Behaviour, IPointerDownHandler, IPointerUpHand
         _canvas = Parts.Require<Canvas>(GameObject);
         SetUp();
     }
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        CleaningManager.Need(needs);
+        needs.Require<Animator>(needs.ChildAt(Transform, 0));
+        needs.Require<Collider2D>(needs.Holder(Transform));
+        needs.Require<Canvas>(GameObject);
+        needs.Bound(bucketImage, nameof(bucketImage));
+        needs.Bound(targetTransform, nameof(targetTransform));
+        BigBucket.Need(needs);
+        DeclareToolNeeds(needs);
+    }
+
+    /// <summary>What the tool's own set-up and work look up, beside what every scoop tool needs.</summary>
+    private protected abstract void DeclareToolNeeds(PartNeeds needs);
 
     protected override void OnEnable()
     {

@@ -45,6 +45,14 @@ public class Shovel : ScoopTool
 
     protected override bool GlidesWhileDragged => true;
 
+    private protected override void DeclareToolNeeds(PartNeeds needs)
+    {
+        var layers = needs.Bound(sandImageHolder, nameof(sandImageHolder));
+        needs.That(bucketSprites.Length >= 2 && layers.ChildCount >= bucketSprites.Length - 1,
+            "needs at least two bucket pictures and a sand layer for each but one");
+        for (var i = 0; i < bucketSprites.Length - 1; i++) needs.Require<Image>(needs.ChildAt(layers, i));
+    }
+
     protected override void SetUp()
     {
         // One more bucket picture than sand layers: the empty bucket.

@@ -16,7 +16,7 @@ namespace Aquarium.Game.Cleaning;
 /// stain, the sponge raises the stain's foam a little every physics step until it is foamed; the
 /// shower then fades stain and foam away the same way. Each screen ends when its last stain is done.
 /// </summary>
-public class SpongeAndShower : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerStay2DHandler, ITriggerExit2DHandler
+public class SpongeAndShower : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerStay2DHandler, ITriggerExit2DHandler, INeedsParts
 {
     public const string SpongeName = "SpongeHolder";
     public const string ShowerName = "ShowerHolder";
@@ -55,6 +55,21 @@ public class SpongeAndShower : Behaviour, IPointerDownHandler, IPointerUpHandler
         _isShower = GameObject.Name == ShowerName;
         _anim = Parts.Require<Animator>(Transform.GetChild(0));
         _ownCollider = Parts.Require<Collider2D>(Parts.Holder(Transform));
+    }
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        var manager = CleaningManager.Need(needs);
+        needs.Require<Animator>(needs.ChildAt(Transform, 0));
+        needs.Require<Collider2D>(needs.Holder(Transform));
+        // The stains the sponge foams and the shower rinses: their dirt, foam and foam animation.
+        foreach (var stain in needs.Each(manager.stainList, nameof(manager.stainList)))
+        {
+            needs.Require<Animator>(stain);
+            needs.Require<Image>(stain);
+            needs.Require<Image>(needs.ChildAt(stain.Transform, 0));
+        }
+        BigBucket.Need(needs);
     }
 
     protected override void OnEnable() => _counted.Clear();

@@ -59,6 +59,14 @@ public class WaterBucket : ScoopTool
     // A held bucket follows the finger; it glides only in frames in which it is not dragged.
     protected override bool GlidesWhileDragged => false;
 
+    private protected override void DeclareToolNeeds(PartNeeds needs)
+    {
+        needs.That(bucketSprites.Length >= 2, "needs at least two bucket pictures, empty and full");
+        needs.That(freshBucketSprites.Length == 0 || freshBucketSprites.Length == bucketSprites.Length,
+            $"has {freshBucketSprites.Length} fresh bucket pictures for {bucketSprites.Length} bucket pictures");
+        needs.Require<Image>(needs.Bound(waterImage, nameof(waterImage)));
+    }
+
     protected override void SetUp()
     {
         if (bucketSprites.Length < 2)

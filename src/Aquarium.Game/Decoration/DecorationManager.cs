@@ -16,7 +16,7 @@ namespace Aquarium.Game.Decoration;
 /// shows the chosen decorations and empties the tank on request. The tank's contents live in
 /// the global arrays, so they outlive the scene and reach the save file.
 /// </summary>
-public class DecorationManager : Behaviour
+public class DecorationManager : Behaviour, INeedsParts
 {
     public Transform? fishButtonsHolder;
     public Transform? decosButtonsHolder;
@@ -44,6 +44,27 @@ public class DecorationManager : Behaviour
 
     /// <summary>The child of a catalogue card that shows its decoration.</summary>
     public const string PictureName = "Picture";
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        var items = needs.Bound(decosButtonsHolder, nameof(decosButtonsHolder));
+        for (var s = 0; s < items.ChildCount; s++)
+        {
+            var item = items.GetChild(s);
+            needs.That(s < decoSprites.Length, $"has no picture in decoSprites for '{item.GameObject.Name}'");
+            needs.Require<Image>(needs.Child(item, PictureName));
+            needs.Require<Button>(item);
+        }
+        foreach (var holder in needs.Each(decoPlaceHolders, nameof(decoPlaceHolders))) needs.Require<Image>(holder);
+        var tank = needs.Bound(fishParent, nameof(fishParent));
+        var holders = needs.ChildAt(tank, 0);
+        for (var c = 0; c < holders.ChildCount; c++) needs.Require<Image>(holders.GetChild(c));
+        needs.Require<DecorationTutorial>(needs.Find(TutorialPath));
+        // Every fish, from the catalogue or the tutorial, swims in the tank and is dragged over the canvas.
+        foreach (var fish in needs.Each(fishPrefabs, nameof(fishPrefabs))) needs.Require<ObjectMovementScript>(fish);
+        needs.Find(InstantiateFishScript.TankPath);
+        needs.Find(MenuManager.CanvasName);
+    }
 
     // Each card shows decoSprites[s], the picture the tank shows for it: one name in one place.
     protected override void Awake()

@@ -15,7 +15,7 @@ namespace Aquarium.Game.Decoration;
 /// the trash, until the child has done the same. Everything else is locked meanwhile. The fish
 /// in the trash completes the tutorial for good; it is saved at once.
 /// </summary>
-public class DecorationTutorial : Behaviour
+public class DecorationTutorial : Behaviour, INeedsParts
 {
     public Transform? mainTank;
     public Transform? fishContentHolder;
@@ -31,6 +31,14 @@ public class DecorationTutorial : Behaviour
     public const string ClearPath = "Canvas/Footer/ClearButton";
     public const string HomePath = "Canvas/Footer/HomeButtonCheck";
     public const float ArrivalDistance = 0.1f;
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        needs.Require<Animator>(GameObject);
+        needs.ChildAt(Transform, 0);
+        needs.Require<Button>(needs.ChildAt(needs.Bound(fishContentHolder, nameof(fishContentHolder)), 0));
+        if (fish is not null) needs.Require<ObjectMovementScript>(fish);
+    }
 
     protected override void Start()
     {

@@ -17,7 +17,7 @@ namespace Aquarium.Game.Decoration;
 /// everything and lets go. Let go over the trash it is gone (and uncounted); anywhere else it
 /// goes back to where it first appeared and swims on. While the tutorial runs it stays still.
 /// </summary>
-public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler, ITriggerExit2DHandler
+public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler, ITriggerExit2DHandler, INeedsParts
 {
     public float draggingSpeed;
     public Vector3 offsetVector;
@@ -33,6 +33,14 @@ public class FishDragScript : Behaviour, IPointerDownHandler, IPointerUpHandler,
     public const string TrashName = "Trash";
     public const string TrashPath = "Canvas/Footer/Trash";
     public const string HoldingParameter = "IsHolding";
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        needs.Require<ObjectMovementScript>(GameObject);
+        needs.Require<DecorationTutorial>(needs.Find(DecorationManager.TutorialPath));
+        needs.Find(MenuManager.CanvasName);
+        needs.Find(InstantiateFishScript.TankPath);
+    }
 
     protected override void Start() => LookUp();
 

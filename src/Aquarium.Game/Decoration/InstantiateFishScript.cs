@@ -10,13 +10,19 @@ namespace Aquarium.Game.Decoration;
 /// after the tutorial, counts it into the saved tank. The kind is the button's position among
 /// its siblings.
 /// </summary>
-public class InstantiateFishScript : Behaviour
+public class InstantiateFishScript : Behaviour, INeedsParts
 {
     public GameObject? prefab;
     public Transform? parent;
     public GameObject? clone;
 
     public const string TankPath = "Canvas/MainFishTank/InsideTank";
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        needs.Find(TankPath);
+        needs.Require<Swimming.ObjectMovementScript>(needs.Bound(prefab, nameof(prefab)));
+    }
 
     protected override void Start() => parent = Parts.Find(World, TankPath).Transform;
 

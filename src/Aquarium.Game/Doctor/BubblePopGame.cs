@@ -11,7 +11,7 @@ namespace Aquarium.Game.Doctor;
 /// bubble is gone the game is won: its bindings run (the tool unlocks, the patient cheers) and
 /// the pop-up closes. Nothing to read, nothing to lose; a game left half-way starts afresh.
 /// </summary>
-public class BubblePopGame : Behaviour
+public class BubblePopGame : Behaviour, INeedsParts
 {
     private const float CloseSeconds = 0.8f;
 
@@ -24,6 +24,13 @@ public class BubblePopGame : Behaviour
     {
         if (completed) return;
         foreach (var bubble in bubbles) bubble.SetActive(true);
+    }
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        foreach (var bubble in needs.Each(bubbles, nameof(bubbles)))
+            needs.Require<UIParticleEffect>(needs.Child(needs.Parent(bubble.Transform), bubble.Name + "Burst"));
+        if (popup is not null) MenuManager.Need(needs);
     }
 
     /// <summary>Bound to each bubble's button, with the bubble's index in <see cref="bubbles"/>.</summary>

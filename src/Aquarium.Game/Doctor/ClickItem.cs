@@ -8,7 +8,7 @@ namespace Aquarium.Game.Doctor;
 /// On a tool that is earned in a mini-game: until the game is won the tool cannot be dragged
 /// and shows its locked picture (whose button opens the game); then it is an ordinary tool.
 /// </summary>
-public class ClickItem : Behaviour, IPointerDownHandler
+public class ClickItem : Behaviour, IPointerDownHandler, INeedsParts
 {
     public GameObject? actualItemGraphics;
     public GameObject? miniGameNotPlayedGraphics;
@@ -22,6 +22,12 @@ public class ClickItem : Behaviour, IPointerDownHandler
     {
         _drag = Parts.Require<ItemDragScript>(GameObject);
         _tool = Parts.Require<HoldItemOverItem>(GameObject);
+    }
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        needs.Require<ItemDragScript>(GameObject);
+        needs.Require<HoldItemOverItem>(GameObject);
     }
 
     protected override void Start()

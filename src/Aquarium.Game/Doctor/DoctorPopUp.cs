@@ -1,6 +1,7 @@
 using System.Collections;
 using Aquarium.Engine.Scene;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
 using Aquarium.Game.Rewards;
 
 namespace Aquarium.Game.Doctor;
@@ -10,7 +11,7 @@ namespace Aquarium.Game.Doctor;
 /// here: the panel closes and every tool lock ends, so a child who closes it before its work
 /// is done can carry on, and the next drop of the tool opens it again.
 /// </summary>
-public class DoctorPopUp : Behaviour
+public class DoctorPopUp : Behaviour, INeedsParts
 {
     /// <summary>The tool that opened the panel last.</summary>
     public HoldItemOverItem? opener;
@@ -35,6 +36,8 @@ public class DoctorPopUp : Behaviour
     }
 
     public void OpenedBy(HoldItemOverItem tool) => opener = tool;
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs) => MenuManager.Need(needs);
 
     public void Close()
     {

@@ -34,6 +34,13 @@ public static class DoctorReward
         else Celebrate(world);
     }
 
+    /// <summary>What paying looks up, for each component that may pay to declare.</summary>
+    internal static void Need(PartNeeds needs)
+    {
+        needs.Find(PopUpsPath);
+        MenuManager.Need(needs);
+    }
+
     private static List<Menu> ToolPanels(World world)
     {
         var panels = new List<Menu>();

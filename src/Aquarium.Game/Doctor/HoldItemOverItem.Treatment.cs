@@ -10,7 +10,7 @@ namespace Aquarium.Game.Doctor;
 
 // The hold and rub treatment, leaving a target, finishing a tool, the sub-item roll-up and the
 // patient-done reward; with the small look-ups all of them share.
-public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHandler
+public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHandler, INeedsParts
 {
     public const string IdleSuffix = "Idle";
     public const string BlinkingState = "ItemBlinking";
@@ -157,6 +157,18 @@ public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHan
     private UIParticleEffect? OwnParticles() => ParticlesOf(GameObject);
 
     internal Animator DoneMarkAnimator() => Parts.DoneMark(finishedUsingItemMarkHolder, GameObject);
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        foreach (var target in needs.Each(allTargetItems, nameof(allTargetItems)))
+        {
+            if (needSpriteSetAndAnimationPlay) needs.Require<Animator>(needs.Child(target.Transform, AnimationHolderName));
+            if (hideTargetGraphics) needs.Child(target.Transform, AnimationHolderName);
+        }
+        needs.Require<Animator>(needs.Bound(finishedUsingItemMarkHolder, nameof(finishedUsingItemMarkHolder)));
+        if (opensPopup || opensPanel || opensAppropriatePanel) MenuManager.Need(needs);
+        DoctorReward.Need(needs);
+    }
 
     private Animator? AdditionalAnimator() =>
         additionalObjectHolder is { } holder && holder.Transform.ChildCount > 0 ? holder.Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;

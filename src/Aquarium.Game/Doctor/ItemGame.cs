@@ -1,5 +1,6 @@
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -7,9 +8,14 @@ namespace Aquarium.Game.Doctor;
 /// The end of a mini-game (and of the sewing game): the patient cheers up and the success burst
 /// plays; with <see cref="partOfPhase"/> the game also counts as one of the patient's tools.
 /// </summary>
-public class ItemGame : Behaviour
+public class ItemGame : Behaviour, INeedsParts
 {
     public bool partOfPhase;
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        if (partOfPhase) DoctorReward.Need(needs);
+    }
 
     public void GameFinished()
     {

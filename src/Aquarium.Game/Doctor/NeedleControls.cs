@@ -15,7 +15,7 @@ namespace Aquarium.Game.Doctor;
 /// thread guide passed from its first zone into its second is one stitch. The last stitch marks
 /// the wound done on the needle tool.
 /// </summary>
-public class NeedleControls : Behaviour, IPointerDownHandler, IPointerUpHandler
+public class NeedleControls : Behaviour, IPointerDownHandler, IPointerUpHandler, INeedsParts
 {
     public const string FinishedMessage = "Game finished!";
     public const string CompletionRoutineName = "SewingCompleted";
@@ -55,6 +55,14 @@ public class NeedleControls : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         woundAngle1 = World.Random.Range(-30, 0);
         woundAngle2 = World.Random.Range(-30, 0);
+    }
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        foreach (var thread in needs.Each(threads, nameof(threads))) needs.Require<Animator>(thread);
+        needs.Require<Animator>(needs.Bound(woundAnimationHolder, nameof(woundAnimationHolder)));
+        needs.Require<ItemGame>(GameObject);
+        DoctorReward.Need(needs);
     }
 
     protected override void OnEnable()

@@ -1,6 +1,7 @@
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 using Aquarium.Game.Frame;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Doctor;
 
@@ -8,7 +9,7 @@ namespace Aquarium.Game.Doctor;
 /// An entry of a pop-up that a drop tool opened (one of the plasters, one of the thermometers):
 /// choosing it puts its picture on the tool's target, finishes the tool and closes the pop-up.
 /// </summary>
-public class PopupItem : Behaviour
+public class PopupItem : Behaviour, INeedsParts
 {
     public const string BadgeName = "PlasterBGWatchVideo";
 
@@ -25,6 +26,12 @@ public class PopupItem : Behaviour
     {
         locked = false;
         if (Transform.Find(BadgeName)?.GameObject.GetComponent<Image>() is { } badge) badge.Enabled = false;
+    }
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        DoctorReward.Need(needs);
+        if (popup is not null) MenuManager.Need(needs);
     }
 
     public void PopupItemClicked()

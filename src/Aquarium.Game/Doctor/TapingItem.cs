@@ -16,7 +16,7 @@ namespace Aquarium.Game.Doctor;
 /// <see cref="tapsNeeded"/> taps the target is done. It follows a hold-over tool, which must
 /// have finished all its targets first.
 /// </summary>
-public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler, ITriggerExit2DHandler, IToolGraphics
+public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITriggerEnter2DHandler, ITriggerExit2DHandler, IToolGraphics, INeedsParts
 {
     public const string LockRoutineName = nameof(DisableMovementForAllItemsAfterTime);
     public const string FinalSuffix = "TapingFinal";
@@ -208,6 +208,18 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
         if (Transform.ChildCount > 1) Transform.GetChild(1).GameObject.SetActive(true);
         LevelManager.levelManager?.DeactivateInnerItemsDragging();
         Settling = false;
+    }
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        foreach (var target in needs.Each(allTargetItems, nameof(allTargetItems)))
+        {
+            if (ObjectAnimateWhenTargetReached) needs.Require<Animator>(needs.Child(target.Transform, HoldItemOverItem.AnimationHolderName));
+            if (hideTargetGraphics) needs.Child(target.Transform, HoldItemOverItem.AnimationHolderName);
+            if (playFinishedItemUsingParticle) needs.Require<UIParticleEffect>(needs.Child(target.Transform, HoldItemOverItem.ParticleHolderName));
+        }
+        needs.Require<Animator>(needs.Bound(finishedUsingItemMarkHolder, nameof(finishedUsingItemMarkHolder)));
+        DoctorReward.Need(needs);
     }
 
     private static Vector3 GoalIn(Transform? holder, Transform target) =>

@@ -21,6 +21,9 @@ public partial class MenuManager : Behaviour
     /// <summary>The menu manager on the scene's "Canvas"; a play scene has to have one.</summary>
     public static MenuManager Of(World world) => Parts.Require<MenuManager>(Parts.Find(world, CanvasName));
 
+    /// <summary>What <see cref="Of"/> looks up, for a component that calls it to declare.</summary>
+    internal static MenuManager Need(PartNeeds needs) => needs.Require<MenuManager>(needs.Find(CanvasName));
+
     /// <summary>
     /// As <see cref="Of"/>, or null: for what lives beside every scene (the video, the play time,
     /// the parents' corner) and may ask while a scene is being replaced.

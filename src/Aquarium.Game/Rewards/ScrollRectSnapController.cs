@@ -3,6 +3,7 @@ using System.Numerics;
 using Aquarium.Engine.Mathematics;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
+using Aquarium.Game.Lookup;
 
 namespace Aquarium.Game.Rewards;
 
@@ -12,7 +13,7 @@ namespace Aquarium.Game.Rewards;
 /// step one character back or forward. Sits on the list content; the parent has the scroll view.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The routine ButtonPressed and the flag buttonPressed are both named by the list's behaviour")]
-public class ScrollRectSnapController : Behaviour
+public class ScrollRectSnapController : Behaviour, INeedsParts
 {
     /// <summary>Below this speed (units per second along the list) a released list snaps.</summary>
     private const float CoastingSpeed = 100f;
@@ -45,6 +46,14 @@ public class ScrollRectSnapController : Behaviour
     private int Count => listOfCharacters.Count;
 
     private float P => horizontalList ? Transform.LocalPosition.X : Transform.LocalPosition.Y;
+
+    void INeedsParts.DeclareNeeds(PartNeeds needs)
+    {
+        needs.That(Transform is RectTransform, "needs a rectangle");
+        needs.That(Transform.Parent is RectTransform, "needs a parent with a rectangle");
+        needs.Require<ScrollRect>(needs.Parent(Transform));
+        needs.Require<GridLayoutGroup>(GameObject);
+    }
 
     protected override void Awake()
     {

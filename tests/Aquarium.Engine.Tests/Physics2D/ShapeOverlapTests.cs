@@ -72,6 +72,35 @@ public sealed class ShapeOverlapTests
         { "box 100 100 turn 45", "box 100 100 turn 45 at 140 0", true },
         { "box 100 100 turn 45", "box 20 100 turn 45 at 60 60", false },
         { "box 100 100 turn 45", "box 20 100 turn -45 at 40 40", true },
+        // A square and a diamond off its corner: the bounds and the square's own axes overlap,
+        // only the diamond's axes part them, whichever of the two is the trigger.
+        { "box 100 100", "box 100 100 turn 45 at 95 95", false },
+        { "box 100 100", "box 100 100 turn 45 at 95 -95", false },
+        { "box 100 100", "box 100 100 turn 45 at 80 80", true },
+        { "box 100 100", "box 100 100 turn 45 at -80 -80", true },
+        { "box 100 100 turn 45", "box 100 100 at 95 95", false },
+        { "box 100 100 turn 45", "box 100 100 at -95 95", false },
+        // A small box beside the long side of a turned strip, inside every bound: only the
+        // strip's own normal parts them (14 units out along it), and 8 units out they meet.
+        { "box 200 10 turn 30", "box 10 10 at -7 12.124", false },
+        { "box 200 10 turn 30", "box 10 10 at 7 -12.124", false },
+        { "box 200 10 turn 30", "box 10 10 at -4 6.928", true },
+        // A mirrored box winds the other way round: its corners still do not reach a circle off them.
+        { "box 100 100 scale -1 1", "circle 5 at 53 54", false },
+        { "box 100 100 scale -1 1", "circle 5 at -53 -54", false },
+        { "box 100 100 scale -1 1", "circle 5 at 53 -54", false },
+        { "box 100 100 scale -1 1", "circle 5 at -53 54", false },
+        { "box 100 100 scale 1 -1", "circle 5 at 52.9 53.9", true },
+        // ... nor a circle beyond the middle of one side of a mirrored diamond, inside its bounds.
+        { "box 100 100 turn 45 scale -1 1", "circle 5 at 42.4 42.4", false },
+        { "box 100 100 turn 45 scale -1 1", "circle 5 at -42.4 42.4", false },
+        { "box 100 100 turn 45 scale -1 1", "circle 5 at 42.4 -42.4", false },
+        { "box 100 100 turn 45 scale -1 1", "circle 5 at -42.4 -42.4", false },
+        { "box 100 100 turn 45 scale -1 1", "circle 5 at 36 36", true },
+        // A box of no size is a point: a circle around it meets it, one beside it does not.
+        { "box 0 0", "circle 10 at 3 0", true },
+        { "box 0 0 at 5 5", "circle 10", true },
+        { "box 0 0", "circle 10 at 12 0", false },
     };
 
     [Theory]

@@ -108,6 +108,75 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void When_the_first_of_two_contacts_ends_the_second_stays_and_only_the_first_exits()
+    {
+        using var host = NewHost();
+        var tank = Box(host.World, "Tank", Vector3.Zero, 200, trigger: true, body: false);
+        var first = Box(host.World, "First", new Vector3(-40, 0, 0), 50, trigger: false, body: true);
+        var second = Box(host.World, "Second", new Vector3(40, 0, 0), 50, trigger: false, body: true);
+        host.Step(Step);
+        first.Transform.LocalPosition = new Vector3(-400, 0, 0);
+        host.Step(Step);
+        host.Step(Step);
+
+        Assert.Equal(["Enter(First)@1", "Enter(Second)@1", "Exit(First)@2", "Stay(Second)@2", "Stay(Second)@3"], JournalOf(tank));
+        Assert.Equal(["Enter(Tank)@1", "Exit(Tank)@2"], JournalOf(first));
+        Assert.Equal(["Enter(Tank)@1", "Stay(Tank)@2", "Stay(Tank)@3"], JournalOf(second));
+    }
+
+    [Fact]
+    public void Reports_come_in_the_order_the_colliders_were_added_not_from_left_to_right()
+    {
+        using var host = NewHost();
+        var tank = Box(host.World, "Tank", new Vector3(150, 0, 0), 300, trigger: true, body: false);
+        // Added first but further right: the sweep along x meets it second.
+        Box(host.World, "Right", new Vector3(225, 0, 0), 50, trigger: false, body: true);
+        Box(host.World, "Left", new Vector3(75, 0, 0), 50, trigger: false, body: true);
+        host.Step(Step);
+        host.Step(Step);
+
+        Assert.Equal(["Enter(Right)@1", "Enter(Left)@1", "Stay(Right)@2", "Stay(Left)@2"], JournalOf(tank));
+    }
+
+    [Fact]
+    public void A_copy_of_an_object_brings_its_own_collider_into_the_contacts()
+    {
+        using var host = NewHost();
+        var tank = Box(host.World, "Tank", Vector3.Zero, 100, trigger: true, body: false);
+        var fish = Box(host.World, "Fish", new Vector3(400, 0, 0), 20, trigger: false, body: true);
+        host.Step(Step);
+
+        var copy = host.World.Instantiate(fish);
+        copy.Name = "Copy";
+        copy.Transform.LocalPosition = Vector3.Zero;
+        host.Step(Step);
+        host.Step(Step);
+
+        Assert.Equal(["Enter(Copy)@2", "Stay(Copy)@3"], JournalOf(tank));
+        Assert.Empty(JournalOf(fish));
+        Assert.NotSame(fish.GetComponent<BoxCollider2D>(), copy.GetComponent<BoxCollider2D>());
+    }
+
+    [Fact]
+    public void A_crowd_growing_one_collider_a_step_well_past_a_hundred_meets_the_trigger_one_by_one()
+    {
+        using var host = NewHost();
+        var tank = Box(host.World, "Tank", Vector3.Zero, 2000, trigger: true, body: false);
+        var crowd = new List<GameObject>();
+        for (var k = 0; k < 300; k++)
+        {
+            // Spread over the tank in a grid, each away from the others.
+            crowd.Add(Box(host.World, "Fish" + k, new Vector3(-950 + k % 30 * 60, -950 + k / 30 * 60, 0), 20, trigger: false, body: true));
+            host.Step(Step);
+            Assert.Equal($"Enter(Tank)@{k + 1}", Assert.Single(JournalOf(crowd[k])));
+        }
+        host.Step(Step);
+
+        Assert.All(crowd, fish => Assert.Equal("Stay(Tank)@301", JournalOf(fish)[^1]));
+        Assert.Equal(300, JournalOf(tank).Count(line => line.StartsWith("Enter(", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_handler_that_disables_a_collider_during_a_stay_changes_the_next_step_only()
     {
         using var host = NewHost();

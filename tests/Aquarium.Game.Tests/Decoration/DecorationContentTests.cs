@@ -1,4 +1,5 @@
 using Aquarium.Engine.Animation;
+using Aquarium.Engine.Content;
 using Aquarium.Engine.Physics2D;
 using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
@@ -66,7 +67,7 @@ public sealed class DecorationContentTests : IDisposable
     }
 
     [Fact]
-    public void A_catalogue_card_without_its_sprite_stops_the_scene_naming_the_card()
+    public void A_catalogue_card_without_its_sprite_stops_the_start_naming_the_file_the_line_and_the_card()
     {
         var source = Path.Combine(AppContext.BaseDirectory, "content");
         var root = Path.Combine(Path.GetTempPath(), "aquarium-short-sprites-" + Guid.NewGuid().ToString("N"));
@@ -80,12 +81,11 @@ public sealed class DecorationContentTests : IDisposable
                 var lines = File.ReadAllLines(scene).Where(l => l.Trim() != "- decoration/deco_20");
                 File.WriteAllLines(Path.Combine(root, "scenes", Path.GetFileName(scene)), lines);
             }
-            using var host = new GameTestHost(contentRoot: root);
-            host.LoadScene("MainScene");
+            // The start-up check finds it, before any scene wakes.
+            var fault = Assert.Throws<ContentException>(() => new GameTestHost(contentRoot: root));
 
-            var fault = Assert.Throws<InvalidOperationException>(() => host.LoadScene("AquariumDecoration"));
-
-            Assert.Equal("'DecoItem20' has no picture in decoSprites", fault.Message);
+            var line = File.ReadAllLines(Path.Combine(root, "scenes", "AquariumDecoration.yaml")).ToList().FindIndex(l => l.Trim() == "- name: DecorationManager") + 1;
+            Assert.Equal($"content/scenes/AquariumDecoration.yaml:{line}: 'DecorationManager' (DecorationManager) has no picture in decoSprites for 'DecoItem20'", fault.Message);
         }
         finally
         {
