@@ -95,22 +95,11 @@ public sealed class TextureCache : IDisposable
             sprite.BackendHandle = textures;
         }
         if (textures.Failed) return false;
-        var step = RasterScale.Fit(RasterScale.Step(pixelsPerUnit), sprite.Width, sprite.Height);
-        // A part is for a picture that holds still (a background). One that asks for another part
-        // moves: along the way it moves its texture holds the whole picture from then on (the
-        // scene-change cover sliding up keeps the columns the screen shows, at every height).
-        if (!crop.IsWhole)
-        {
-            var last = textures.Part;
-            if (!last.IsWhole && last != crop)
-            {
-                textures.MovesAcross |= last.Left != crop.Left || last.Right != crop.Right;
-                textures.MovesDown |= last.Top != crop.Top || last.Bottom != crop.Bottom;
-            }
-            textures.Part = crop;
-            if (textures.MovesAcross) crop = crop with { Left = 0, Right = PictureCrop.Cells };
-            if (textures.MovesDown) crop = crop with { Top = 0, Bottom = PictureCrop.Cells };
-        }
+        var drawnStep = RasterScale.Fit(RasterScale.Step(pixelsPerUnit), sprite.Width, sprite.Height);
+        // A part is for a picture that holds still (a background); one that moves is held whole
+        // along its way, at a lower step while it moves (see PartMotion).
+        var (asked, step) = textures.Motion.Ask(crop, drawnStep);
+        crop = asked;
 
         // Any texture at the step that holds the part will do, the whole picture included.
         var entries = textures.Entries;
@@ -136,7 +125,8 @@ public sealed class TextureCache : IDisposable
         _unsettled = true;
         if (wanted is null)
         {
-            wanted = new Entry(textures, sprite, step, crop);
+            // One made below the step it is drawn at is only ever magnified: no mipmaps.
+            wanted = new Entry(textures, sprite, step, crop) { Mipmaps = NeedsMipmaps(step) && step == drawnStep };
             entries.Add(wanted);
             Start(wanted);
         }
@@ -155,12 +145,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>The window changed size: every picture may ask for a new part once more.</summary>
     public void ScreenResized()
     {
-        foreach (var textures in _bySprite.Values)
-        {
-            textures.Part = PictureCrop.Whole;
-            textures.MovesAcross = false;
-            textures.MovesDown = false;
-        }
+        foreach (var textures in _bySprite.Values) textures.Motion.Reset();
     }
 
     /// <summary>
@@ -300,7 +285,7 @@ public sealed class TextureCache : IDisposable
                     var (x, y, w, h) = entry.Crop.Pixels(wholeWidth, wholeHeight);
                     entry.Uv = new Vector4(x / (float)wholeWidth, y / (float)wholeHeight, (x + w) / (float)wholeWidth, (y + h) / (float)wholeHeight);
                 }
-                if (NeedsMipmaps(step)) pixels.GenerateMipmaps();
+                if (entry.Mipmaps) pixels.GenerateMipmaps();
                 return pixels;
             }
             finally
@@ -400,9 +385,7 @@ public sealed class TextureCache : IDisposable
         public TextureCache? Owner = owner;
         public readonly List<Entry> Entries = [];
         public bool Failed;
-        public PictureCrop Part = PictureCrop.Whole;
-        public bool MovesAcross;
-        public bool MovesDown;
+        public PartMotion Motion = new();
 
         // Parsed once, by whichever thread needs it first; a failure is not kept, so each asker sees it.
         public SvgPicture Picture(string path)
@@ -433,6 +416,7 @@ public sealed class TextureCache : IDisposable
         public readonly int Step = step;
         public readonly PictureCrop Crop = crop;
         public Vector4 Uv = WholeUv;
+        public bool Mipmaps;
         public Texture2D Texture;
         public bool Ready;
         public bool Listed;
