@@ -115,6 +115,7 @@ public sealed class TextureCache : IDisposable
             }
             wanted ??= e;
         }
+        if (wanted is not null) wanted.Abandoned = false;
         if (wanted is { Ready: true })
         {
             wanted.LastUsed = _frame;
@@ -197,7 +198,13 @@ public sealed class TextureCache : IDisposable
             for (var i = entries.Count - 1; i >= 0; i--)
             {
                 var e = entries[i];
-                if (!e.Ready || e.LastUsed >= usedBefore) continue;
+                if (e.LastUsed >= usedBefore) continue;
+                if (!e.Ready)
+                {
+                    // Still being made: dropped when it lands, unless asked for again by then.
+                    e.Abandoned = true;
+                    continue;
+                }
                 RL.UnloadTexture(e.Texture);
                 entries.RemoveAt(i);
                 Count--;
@@ -313,6 +320,13 @@ public sealed class TextureCache : IDisposable
         {
             using var pixels = job.Result;
             if (entry.Textures.Owner != this) return;
+            if (entry.Abandoned)
+            {
+                // Nothing draws it any more (its scene has gone): never uploaded.
+                entry.Textures.Entries.Remove(entry);
+                if (entry.Textures.Entries.Count == 0) entry.Textures.DropPicture();
+                return;
+            }
             entry.Texture = Upload(pixels);
             entry.Ready = true;
             Count++;
@@ -417,6 +431,7 @@ public sealed class TextureCache : IDisposable
         public readonly PictureCrop Crop = crop;
         public Vector4 Uv = WholeUv;
         public bool Mipmaps;
+        public bool Abandoned;
         public Texture2D Texture;
         public bool Ready;
         public bool Listed;
