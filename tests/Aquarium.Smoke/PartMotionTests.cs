@@ -89,8 +89,25 @@ public sealed class PartMotionTests
         Assert.False(motion.Moving);
         var part = new PictureCrop(5, 4, 13, 12);
         Assert.Equal((part, 8), motion.Ask(part, 8));
-        // A whole picture is never cropped or lowered.
-        Assert.Equal((PictureCrop.Whole, 8), motion.Ask(PictureCrop.Whole, 8));
+    }
+
+    [Fact]
+    public void A_screen_sized_picture_that_slides_onto_the_screen_stays_small_until_it_rests()
+    {
+        // A picture always whole on screen is never lowered.
+        var still = new PartMotion();
+        for (var frame = 0; frame < 20; frame++)
+            Assert.Equal((PictureCrop.Whole, 8), still.Ask(PictureCrop.Whole, 8));
+
+        // The bubbles of a scene change rise onto the screen and stop exactly on it.
+        var bubbles = new PartMotion();
+        bubbles.Ask(new PictureCrop(0, 0, 16, 6), 8);
+        Assert.Equal((PictureCrop.Whole, 4), bubbles.Ask(new PictureCrop(0, 0, 16, 11), 8));
+        Assert.Equal((PictureCrop.Whole, 4), bubbles.Ask(PictureCrop.Whole, 8));
+        for (var frame = 0; frame < 5; frame++)
+            Assert.Equal((PictureCrop.Whole, 4), bubbles.Ask(PictureCrop.Whole, 8));
+        for (var frame = 0; frame < 30; frame++) bubbles.Ask(PictureCrop.Whole, 8);
+        Assert.Equal((PictureCrop.Whole, 8), bubbles.Ask(PictureCrop.Whole, 8));
     }
 
     [Theory]

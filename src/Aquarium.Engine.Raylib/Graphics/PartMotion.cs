@@ -8,7 +8,10 @@ namespace Aquarium.Engine.Raylib.Graphics;
 /// half the step (rounded up; drawn magnified, so without mipmaps): a picture crossing the
 /// screen in half a second shows no detail a sharper one would, and the whole of it at the full
 /// step was several screens of pixels. Once its part has stayed the same for
-/// <see cref="RestFrames"/> frames it is at rest again and asks for its sharp part.
+/// <see cref="RestFrames"/> frames it is at rest again and asks for its sharp part. A picture
+/// the size of the screen that slides in and stops on it (the bubbles of a scene change, for
+/// the few frames a new scene takes to load) is whole when it stops: until it rests that is one
+/// more frame of the slide.
 /// </summary>
 public struct PartMotion
 {
@@ -16,11 +19,10 @@ public struct PartMotion
     public const int RestFrames = 8;
 
     private PictureCrop _last;
+    private bool _seen;
     private bool _across;
     private bool _down;
     private int _still;
-
-    public PartMotion() => _last = PictureCrop.Whole;
 
     /// <summary>Whether the picture is moving: its texture holds it whole along the way it moves, at the lower step.</summary>
     public readonly bool Moving => _across || _down;
@@ -34,8 +36,9 @@ public struct PartMotion
     /// </summary>
     public (PictureCrop Crop, int Step) Ask(PictureCrop crop, int step)
     {
-        if (crop.IsWhole) return (crop, step);
-        if (!_last.IsWhole && _last != crop)
+        // A picture that has never been drawn in part is not watched: most are small and whole.
+        if (!_seen && crop.IsWhole) return (crop, step);
+        if (_seen && _last != crop)
         {
             _across |= _last.Left != crop.Left || _last.Right != crop.Right;
             _down |= _last.Top != crop.Top || _last.Bottom != crop.Bottom;
@@ -46,6 +49,7 @@ public struct PartMotion
             _across = false;
             _down = false;
         }
+        _seen = true;
         _last = crop;
         if (!Moving) return (crop, step);
         if (_across) crop = crop with { Left = 0, Right = PictureCrop.Cells };
