@@ -24,6 +24,13 @@ public sealed class TextureCache : IDisposable
     /// <summary>How long a frame waits, in all, for pictures it has nothing at all to show for.</summary>
     public const double WaitSeconds = 0.03;
 
+    /// <summary>
+    /// As <see cref="WaitSeconds"/>, for pictures the disk cache holds: reading one is quicker
+    /// than drawing a stand-in, which loads the SVG library and parses the picture on the main
+    /// thread (a warm start then never loads it at all).
+    /// </summary>
+    public const double DiskWaitSeconds = 0.25;
+
     /// <summary>Finished pictures uploaded in one frame, at most (one always is).</summary>
     public const double UploadSeconds = 0.004;
 
@@ -157,11 +164,12 @@ public sealed class TextureCache : IDisposable
     {
         var start = RL.GetTime();
         var deadline = WaitForAll ? double.MaxValue : start + WaitSeconds;
+        var diskDeadline = WaitForAll ? double.MaxValue : start + DiskWaitSeconds;
         foreach (var entry in _missing)
         {
             entry.Listed = false;
             if (entry.Job is not { } job) continue;
-            var left = deadline - RL.GetTime();
+            var left = (entry.OnDisk ? diskDeadline : deadline) - RL.GetTime();
             if (left > 0 && !job.IsCompleted) job.Wait(WaitForAll ? Timeout.InfiniteTimeSpan : TimeSpan.FromSeconds(left));
             if (job.IsCompleted) Finish(entry);
             else StandIn(entry);
@@ -275,6 +283,7 @@ public sealed class TextureCache : IDisposable
         var sprite = entry.Sprite;
         var step = entry.Step;
         var disk = _disk;
+        entry.OnDisk = disk?.MayHold(sprite.SourcePath!, step) ?? false;
         entry.Job = Task.Run(async () =>
         {
             await JobSlots.WaitAsync().ConfigureAwait(false);
@@ -432,6 +441,7 @@ public sealed class TextureCache : IDisposable
         public Vector4 Uv = WholeUv;
         public bool Mipmaps;
         public bool Abandoned;
+        public bool OnDisk;
         public Texture2D Texture;
         public bool Ready;
         public bool Listed;
