@@ -50,13 +50,15 @@ public static class StartUpBenchmark
                 bareLarge.Add(RunBare(1920, 1080));
                 RunGame(scratch.FullName, cache, 1920, 1080);
                 warmLarge.Add(RunGame(scratch.FullName, cache, 1920, 1080));
+                // Each round has a cache of its own (the cold start needs it empty), so every
+                // measured run is warmed in its round.
                 foreach (var scene in PlayScenes)
                 {
-                    if (round == 0) RunGame(scratch.FullName, cache, 1920, 1080, scene);
+                    RunGame(scratch.FullName, cache, 1920, 1080, scene);
                     scenes[scene].Add(RunGame(scratch.FullName, cache, 1920, 1080, scene));
                 }
                 bareHuge.Add(RunBare(2560, 1440));
-                if (round == 0) RunGame(scratch.FullName, cache, 2560, 1440);
+                RunGame(scratch.FullName, cache, 2560, 1440);
                 warmHuge.Add(RunGame(scratch.FullName, cache, 2560, 1440));
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"round {round + 1}/{rounds}: bare {bare[^1].FirstFrameMs:F0} ms, cold {cold[^1].FirstFrameMs:F0}/{cold[^1].MainMenuMs:F0} ms, warm {warm[^1].FirstFrameMs:F0}/{warm[^1].MainMenuMs:F0} ms, peak {warm[^1].PeakMb:F0} MB against {bare[^1].PeakMb:F0} MB"));

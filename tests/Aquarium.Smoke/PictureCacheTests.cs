@@ -222,6 +222,25 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void The_cache_says_which_pictures_and_steps_it_may_hold_so_a_frame_waits_for_them()
+    {
+        var other = Write("other.svg", "#0088ff");
+        // Asked before anything is written: the listing is then kept up to date by the writes.
+        Assert.False(_cache.MayHold(_svg, Step));
+        Produce(_svg, out _);
+        Assert.True(_cache.MayHold(_svg, Step));
+        Assert.False(_cache.MayHold(_svg, Step + 1));
+        Assert.False(_cache.MayHold(other, Step));
+
+        // A later start lists the folder; an edited picture still counts (its read is checked).
+        var later = new PictureDiskCache(_cache.Directory);
+        File.WriteAllText(_svg, File.ReadAllText(_svg).Replace("#ff8800", "#00ff88", StringComparison.Ordinal));
+        Assert.True(later.MayHold(_svg, Step));
+        Assert.False(later.MayHold(other, Step));
+        Assert.False(new PictureDiskCache(Path.Combine(_dir, "missing")).MayHold(_svg, Step));
+    }
+
+    [Fact]
     public void An_edited_picture_gets_new_pixels_and_its_old_entries_are_deleted()
     {
         var other = Write("other.svg", "#0044ff");

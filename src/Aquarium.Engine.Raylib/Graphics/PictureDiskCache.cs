@@ -33,7 +33,10 @@ public sealed class PictureDiskCache
     private static ReadOnlySpan<byte> Magic => "AQPX"u8;
 
     private readonly Lock _trimGate = new();
+    private readonly Lock _heldGate = new();
     private readonly TimeProvider _clock;
+    // "<picture key>-<step>" of the entries on disk: listed when first asked, added to by each write.
+    private HashSet<string>? _held;
 
     /// <param name="clock">Stamps each write and read on its entry, which the trim orders by; the wall clock unless a test gives one.</param>
     public PictureDiskCache(string directory, long maxBytes = DefaultMaxBytes, TimeProvider? clock = null)
@@ -63,6 +66,45 @@ public sealed class PictureDiskCache
             return false;
         }
     }
+
+    /// <summary>
+    /// Whether the folder has an entry of <paramref name="picture"/> at this step, of any content:
+    /// a hint that reading it will be quick (a read still checks everything). The folder is
+    /// listed on the first call; entries deleted since may still be named.
+    /// </summary>
+    public bool MayHold(string picture, int step)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var key = HeldKey(PictureKey(picture), step);
+        lock (_heldGate)
+        {
+            _held ??= ListHeld();
+            return _held.Contains(key);
+        }
+    }
+
+    private HashSet<string> ListHeld()
+    {
+        var held = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var entry in Entries())
+            {
+                // <picture key>-<content hash>-<step>.pxz
+                var name = Path.GetFileNameWithoutExtension(entry.Name);
+                var first = name.IndexOf('-', StringComparison.Ordinal);
+                var last = name.LastIndexOf('-');
+                if (first > 0 && last > first) held.Add(string.Concat(name.AsSpan(0, first), name.AsSpan(last)));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable folder holds nothing worth waiting for.
+        }
+        return held;
+    }
+
+    private static string HeldKey(string pictureKey, int step) => string.Create(CultureInfo.InvariantCulture, $"{pictureKey}-{step}");
 
     /// <summary>The entry of <paramref name="picture"/> (its source path) with this content and step.</summary>
     public string PathOf(string picture, string contentHash, int step) =>
@@ -189,6 +231,7 @@ public sealed class PictureDiskCache
                 Touch(file, Now);
             }
             File.Move(temporary, path, overwrite: true);
+            lock (_heldGate) _held?.Add(HeldKey(PictureKey(picture), step));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

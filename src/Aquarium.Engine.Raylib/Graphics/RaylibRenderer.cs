@@ -38,6 +38,7 @@ public sealed class RaylibRenderer : IDisposable
     private bool _cacheBackdrop = true;
     private bool _cleared;
     private int _sceneLoads;
+    private bool _newScene;
     private int _screenWidth;
     private int _screenHeight;
 
@@ -87,13 +88,10 @@ public sealed class RaylibRenderer : IDisposable
         if (canvas is null) return;
         canvas.Build(_drawList);
         _cleared = true;
+        _newScene = world.Scenes.LoadCount != _sceneLoads;
+        _sceneLoads = world.Scenes.LoadCount;
         Draw(_drawList);
-        // The first frame of a new scene has asked for all it shows; the last scene's pictures can go.
-        if (world.Scenes.LoadCount != _sceneLoads)
-        {
-            _sceneLoads = world.Scenes.LoadCount;
-            _textures.EvictNotDrawnThisFrame();
-        }
+        _newScene = false;
         if (_frame % 60 == 0) DropStaleLayouts();
     }
 
@@ -197,6 +195,9 @@ public sealed class RaylibRenderer : IDisposable
             if (_textures.TryGet(c.Sprite, PixelsPerUnit(in c), CropOf(in c, width, height), out var texture, out _uv[i])) _resolved[i] = texture;
             else _retry.Add(i);
         }
+        // The first frame of a new scene has now asked for all it shows: the last scene's pictures
+        // go before the new ones are uploaded, so the two are never in memory side by side.
+        if (_newScene) _textures.EvictNotDrawnThisFrame();
         if (_retry.Count == 0 && _textures.PendingCount == 0) return;
         _textures.Resolve();
         foreach (var i in _retry)

@@ -24,6 +24,13 @@ public sealed class TextureCache : IDisposable
     /// <summary>How long a frame waits, in all, for pictures it has nothing at all to show for.</summary>
     public const double WaitSeconds = 0.03;
 
+    /// <summary>
+    /// As <see cref="WaitSeconds"/>, for pictures the disk cache holds: reading one is quicker
+    /// than drawing a stand-in, which loads the SVG library and parses the picture on the main
+    /// thread (a warm start then never loads it at all).
+    /// </summary>
+    public const double DiskWaitSeconds = 0.25;
+
     /// <summary>Finished pictures uploaded in one frame, at most (one always is).</summary>
     public const double UploadSeconds = 0.004;
 
@@ -95,22 +102,11 @@ public sealed class TextureCache : IDisposable
             sprite.BackendHandle = textures;
         }
         if (textures.Failed) return false;
-        var step = RasterScale.Fit(RasterScale.Step(pixelsPerUnit), sprite.Width, sprite.Height);
-        // A part is for a picture that holds still (a background). One that asks for another part
-        // moves: along the way it moves its texture holds the whole picture from then on (the
-        // scene-change cover sliding up keeps the columns the screen shows, at every height).
-        if (!crop.IsWhole)
-        {
-            var last = textures.Part;
-            if (!last.IsWhole && last != crop)
-            {
-                textures.MovesAcross |= last.Left != crop.Left || last.Right != crop.Right;
-                textures.MovesDown |= last.Top != crop.Top || last.Bottom != crop.Bottom;
-            }
-            textures.Part = crop;
-            if (textures.MovesAcross) crop = crop with { Left = 0, Right = PictureCrop.Cells };
-            if (textures.MovesDown) crop = crop with { Top = 0, Bottom = PictureCrop.Cells };
-        }
+        var drawnStep = RasterScale.Fit(RasterScale.Step(pixelsPerUnit), sprite.Width, sprite.Height);
+        // A part is for a picture that holds still (a background); one that moves is held whole
+        // along its way, at a lower step while it moves (see PartMotion).
+        var (asked, step) = textures.Motion.Ask(crop, drawnStep);
+        crop = asked;
 
         // Any texture at the step that holds the part will do, the whole picture included.
         var entries = textures.Entries;
@@ -126,6 +122,7 @@ public sealed class TextureCache : IDisposable
             }
             wanted ??= e;
         }
+        if (wanted is not null) wanted.Abandoned = false;
         if (wanted is { Ready: true })
         {
             wanted.LastUsed = _frame;
@@ -136,7 +133,8 @@ public sealed class TextureCache : IDisposable
         _unsettled = true;
         if (wanted is null)
         {
-            wanted = new Entry(textures, sprite, step, crop);
+            // One made below the step it is drawn at is only ever magnified: no mipmaps.
+            wanted = new Entry(textures, sprite, step, crop) { Mipmaps = NeedsMipmaps(step) && step == drawnStep };
             entries.Add(wanted);
             Start(wanted);
         }
@@ -155,12 +153,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>The window changed size: every picture may ask for a new part once more.</summary>
     public void ScreenResized()
     {
-        foreach (var textures in _bySprite.Values)
-        {
-            textures.Part = PictureCrop.Whole;
-            textures.MovesAcross = false;
-            textures.MovesDown = false;
-        }
+        foreach (var textures in _bySprite.Values) textures.Motion.Reset();
     }
 
     /// <summary>
@@ -171,11 +164,12 @@ public sealed class TextureCache : IDisposable
     {
         var start = RL.GetTime();
         var deadline = WaitForAll ? double.MaxValue : start + WaitSeconds;
+        var diskDeadline = WaitForAll ? double.MaxValue : start + DiskWaitSeconds;
         foreach (var entry in _missing)
         {
             entry.Listed = false;
             if (entry.Job is not { } job) continue;
-            var left = deadline - RL.GetTime();
+            var left = (entry.OnDisk ? diskDeadline : deadline) - RL.GetTime();
             if (left > 0 && !job.IsCompleted) job.Wait(WaitForAll ? Timeout.InfiniteTimeSpan : TimeSpan.FromSeconds(left));
             if (job.IsCompleted) Finish(entry);
             else StandIn(entry);
@@ -212,7 +206,13 @@ public sealed class TextureCache : IDisposable
             for (var i = entries.Count - 1; i >= 0; i--)
             {
                 var e = entries[i];
-                if (!e.Ready || e.LastUsed >= usedBefore) continue;
+                if (e.LastUsed >= usedBefore) continue;
+                if (!e.Ready)
+                {
+                    // Still being made: dropped when it lands, unless asked for again by then.
+                    e.Abandoned = true;
+                    continue;
+                }
                 RL.UnloadTexture(e.Texture);
                 entries.RemoveAt(i);
                 Count--;
@@ -283,6 +283,7 @@ public sealed class TextureCache : IDisposable
         var sprite = entry.Sprite;
         var step = entry.Step;
         var disk = _disk;
+        entry.OnDisk = disk?.MayHold(sprite.SourcePath!, step) ?? false;
         entry.Job = Task.Run(async () =>
         {
             await JobSlots.WaitAsync().ConfigureAwait(false);
@@ -300,7 +301,7 @@ public sealed class TextureCache : IDisposable
                     var (x, y, w, h) = entry.Crop.Pixels(wholeWidth, wholeHeight);
                     entry.Uv = new Vector4(x / (float)wholeWidth, y / (float)wholeHeight, (x + w) / (float)wholeWidth, (y + h) / (float)wholeHeight);
                 }
-                if (NeedsMipmaps(step)) pixels.GenerateMipmaps();
+                if (entry.Mipmaps) pixels.GenerateMipmaps();
                 return pixels;
             }
             finally
@@ -328,6 +329,13 @@ public sealed class TextureCache : IDisposable
         {
             using var pixels = job.Result;
             if (entry.Textures.Owner != this) return;
+            if (entry.Abandoned)
+            {
+                // Nothing draws it any more (its scene has gone): never uploaded.
+                entry.Textures.Entries.Remove(entry);
+                if (entry.Textures.Entries.Count == 0) entry.Textures.DropPicture();
+                return;
+            }
             entry.Texture = Upload(pixels);
             entry.Ready = true;
             Count++;
@@ -400,9 +408,7 @@ public sealed class TextureCache : IDisposable
         public TextureCache? Owner = owner;
         public readonly List<Entry> Entries = [];
         public bool Failed;
-        public PictureCrop Part = PictureCrop.Whole;
-        public bool MovesAcross;
-        public bool MovesDown;
+        public PartMotion Motion = new();
 
         // Parsed once, by whichever thread needs it first; a failure is not kept, so each asker sees it.
         public SvgPicture Picture(string path)
@@ -433,6 +439,9 @@ public sealed class TextureCache : IDisposable
         public readonly int Step = step;
         public readonly PictureCrop Crop = crop;
         public Vector4 Uv = WholeUv;
+        public bool Mipmaps;
+        public bool Abandoned;
+        public bool OnDisk;
         public Texture2D Texture;
         public bool Ready;
         public bool Listed;

@@ -61,11 +61,11 @@ public sealed class DesktopHost : IDisposable
             _fullscreen.Request(1);
             _fullscreen.Update();
         }
-        if (options.IconPath is { } icon) _icon = WindowIcon.Start(icon, world.Log);
+        var disk = options.PictureCacheDirectory is { } cache ? new PictureDiskCache(cache) : null;
+        if (options.IconPath is { } icon) _icon = WindowIcon.Start(icon, world.Log, disk);
 
         Fonts = new FontProvider(world.Log, font);
-        Textures = new TextureCache(new SvgRasterizer(), world.Log,
-            options.PictureCacheDirectory is { } cache ? new PictureDiskCache(cache) : null);
+        Textures = new TextureCache(new SvgRasterizer(), world.Log, disk);
         Renderer = new RaylibRenderer(Fonts, Textures, world.Log) { CacheBackdrop = options.CacheBackdrop };
 
         World.InputSource = _input;

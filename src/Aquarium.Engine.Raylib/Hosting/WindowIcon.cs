@@ -7,7 +7,9 @@ namespace Aquarium.Engine.Raylib.Hosting;
 
 /// <summary>
 /// The window's icon, drawn from the game's icon SVG on another core (the first frame must not
-/// wait for it) and handed to the window at the first frame after it is ready.
+/// wait for it) and handed to the window at the first frame after it is ready. Its sizes are kept
+/// in the picture disk cache like any picture, so a warm start does not load the drawing library
+/// for the icon alone.
 /// </summary>
 public sealed unsafe class WindowIcon
 {
@@ -17,32 +19,63 @@ public sealed unsafe class WindowIcon
     private readonly Task<PixelBuffer[]> _pictures;
     private readonly Log _log;
 
-    private WindowIcon(string path, Log log)
+    private WindowIcon(string path, Log log, PictureDiskCache? disk)
     {
         _log = log;
-        _pictures = Task.Run(() => Draw(path));
+        _pictures = Task.Run(() => Draw(path, disk));
     }
 
-    public static WindowIcon Start(string path, Log log) => new(path, log);
+    public static WindowIcon Start(string path, Log log, PictureDiskCache? disk = null) => new(path, log, disk);
 
-    /// <summary>The icon in straight (not premultiplied) RGBA, as the window system takes it.</summary>
-    public static PixelBuffer[] Draw(string path)
+    /// <summary>
+    /// The icon in straight (not premultiplied) RGBA, as the window system takes it: from
+    /// <paramref name="disk"/> when it holds the sizes, else drawn (and stored there).
+    /// </summary>
+    public static PixelBuffer[] Draw(string path, PictureDiskCache? disk = null)
     {
-        using var picture = SvgPicture.Load(path);
+        ArgumentNullException.ThrowIfNull(path);
+        var hash = PictureProducer.ContentHash(File.ReadAllBytes(path));
+        SvgPicture? picture = null;
         var result = new PixelBuffer[Sizes.Length];
-        for (var i = 0; i < Sizes.Length; i++)
+        try
         {
-            var buffer = picture.Rasterize(Sizes[i] / Math.Max(picture.Width, picture.Height));
-            var bytes = new Span<byte>(buffer.Data, buffer.ByteCount);
-            for (var p = 0; p < bytes.Length; p += 4)
+            for (var i = 0; i < Sizes.Length; i++)
             {
-                var a = bytes[p + 3];
-                if (a is 0 or 255) continue;
-                for (var c = 0; c < 3; c++) bytes[p + c] = (byte)Math.Min(255, (bytes[p + c] * 255 + a / 2) / a);
+                var size = Sizes[i];
+                // Its own name in the cache, the size as the step: never confused with the sprite's entries.
+                var buffer = PictureProducer.Produce(path + IconEntrySuffix, hash, size, () =>
+                {
+                    picture ??= SvgPicture.Load(path);
+                    return picture.Rasterize(size / Math.Max(picture.Width, picture.Height));
+                }, disk, out _);
+                Straighten(buffer);
+                result[i] = buffer;
             }
-            result[i] = buffer;
+        }
+        catch
+        {
+            foreach (var buffer in result) buffer?.Dispose();
+            throw;
+        }
+        finally
+        {
+            picture?.Dispose();
         }
         return result;
+    }
+
+    /// <summary>Added to the icon's path to name its entries in the picture cache.</summary>
+    public const string IconEntrySuffix = "#window-icon";
+
+    private static void Straighten(PixelBuffer buffer)
+    {
+        var bytes = new Span<byte>(buffer.Data, buffer.ByteCount);
+        for (var p = 0; p < bytes.Length; p += 4)
+        {
+            var a = bytes[p + 3];
+            if (a is 0 or 255) continue;
+            for (var c = 0; c < 3; c++) bytes[p + c] = (byte)Math.Min(255, (bytes[p + c] * 255 + a / 2) / a);
+        }
     }
 
     /// <summary>Gives the window the icon once it is drawn; true when there is nothing more to do.</summary>
