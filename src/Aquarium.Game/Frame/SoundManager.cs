@@ -68,10 +68,27 @@ public class SoundManager : Behaviour
     }
 
     /// <summary>Plays a sound by name at the next processing of scheduled operations.</summary>
-    public static void PlaySound(string s) => Instance?.Invoke("Play_" + s, 0f);
+    public static void PlaySound(string s)
+    {
+        var manager = Instance;
+        manager?.Invoke(OperationName(manager._playNames, "Play_", s), 0f);
+    }
 
     /// <summary>Stops a sound by name at the next processing of scheduled operations.</summary>
-    public static void StopSound(string s) => Instance?.Invoke("Stop_" + s, 0f);
+    public static void StopSound(string s)
+    {
+        var manager = Instance;
+        manager?.Invoke(OperationName(manager._stopNames, "Stop_", s), 0f);
+    }
+
+    // Tools play their sound at every stroke: each operation's name is made once.
+    private readonly Dictionary<string, string> _playNames = [], _stopNames = [];
+
+    private static string OperationName(Dictionary<string, string> names, string prefix, string sound)
+    {
+        if (!names.TryGetValue(sound, out var name)) names[sound] = name = prefix + sound;
+        return name;
+    }
 
     /// <summary>Only the tool sounds that their callers wait on are known; every other name is false.</summary>
     public static bool IsSoundPlaying(string s)
