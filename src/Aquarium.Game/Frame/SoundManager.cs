@@ -81,8 +81,42 @@ public class SoundManager : Behaviour
         manager?.Invoke(OperationName(manager._stopNames, "Stop_", s), 0f);
     }
 
-    // Tools play their sound at every stroke: each operation's name is made once.
-    private readonly Dictionary<string, string> _playNames = [], _stopNames = [];
+    // Tools play their sound at every stroke: each operation's name is made once, those of the
+    // game's own sounds with the manager (another name on its first use).
+    private static readonly string[] Sounds =
+    [
+        "GameplayMusic",
+        "MenuMusic",
+        "GetWater",
+        "PourWater",
+        "DigSand",
+        "SoapingGlass",
+        "ButtonClick",
+        "ItemLocked",
+        "Dryer",
+        "Laser",
+        "Thermometer",
+        "Scissors",
+        "PoppingHook",
+        "Spray",
+        "Hammering",
+        "Electroshock",
+        "WinSound",
+        "Shower",
+        "Splash",
+        "Sponge",
+        "Creme",
+        "Powder",
+    ];
+
+    private readonly Dictionary<string, string> _playNames = Names("Play_"), _stopNames = Names("Stop_");
+
+    private static Dictionary<string, string> Names(string prefix)
+    {
+        var names = new Dictionary<string, string>(Sounds.Length * 2);
+        foreach (var sound in Sounds) names[sound] = prefix + sound;
+        return names;
+    }
 
     private static string OperationName(Dictionary<string, string> names, string prefix, string sound)
     {
