@@ -142,7 +142,7 @@ public static class AllocationBenchmark
     {
         var ledger = new AllocationLedger(SegmentNames.Length);
         var world = new World(seed: 1);
-        var log = new MemoryLogSink();
+        var log = new CountingLogSink();
         world.Log.AddSink(log);
         world.Screen.Width = 1920;
         world.Screen.Height = 1080;
@@ -178,14 +178,15 @@ public static class AllocationBenchmark
         for (var i = 0; i < WarmUpFrames; i++) RunFrame(world, input, ledger, pointer, i);
         var hit = world.RequireService<EventSystem>().Raycast(Spot)?.Name;
 
-        var linesBefore = log.Entries.Count;
+        var linesBefore = log.Lines;
+        log.Mark();
         ledger.Recording = true;
         var start = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++) RunFrame(world, input, ledger, pointer, WarmUpFrames + i);
         var total = GC.GetAllocatedBytesForCurrentThread() - start;
         ledger.Recording = false;
-        var lines = log.Entries.Count - linesBefore;
-        for (var i = linesBefore; i < log.Entries.Count && i < linesBefore + 3; i++) Console.Error.WriteLine("  log: " + log.Entries[i].Message);
+        var lines = log.Lines - linesBefore;
+        foreach (var line in log.First.Take(3)) Console.Error.WriteLine("  log: " + line);
 
         var segments = new long[SegmentNames.Length];
         for (var seg = 0; seg < segments.Length; seg++) segments[seg] = ledger[seg];
