@@ -52,6 +52,13 @@ public sealed class World
     internal RoutineRunner Routines { get; }
     internal Scheduler Scheduler { get; }
 
+    /// <summary>
+    /// Makes room for this many calls scheduled at once (those cancelled but not yet due count
+    /// until they come up), so that a scene that knows how many things will schedule calls lets
+    /// its frames allocate nothing as they do.
+    /// </summary>
+    public void ReserveScheduledCalls(int calls) => Scheduler.Reserve(calls);
+
     public IReadOnlyList<GameObject> SceneRoots => _sceneRoots;
     public IReadOnlyList<GameObject> SurvivorRoots => _survivorRoots;
 
