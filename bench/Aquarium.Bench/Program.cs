@@ -14,7 +14,8 @@ using Aquarium.Bench;
 //        Aquarium.Bench --bare-window WxH FRAMES  the bare window the start-up benchmark starts
 //        Aquarium.Bench --decoration    the decoration tank's rebuild and frame cost by number of fish
 //        Aquarium.Bench --alloc-types decoration|replay [N]  the types steady frames allocate, sampled (N frames or replays)
-//        Aquarium.Bench --alloc-frames  each frame of the replayed cleaning game that allocates, by segment
+//        Aquarium.Bench --alloc-frames [replay|decoration]  each allocating frame of the replayed cleaning game
+//                       or of the full decoration tank, by segment
 //        Aquarium.Bench --picture-cache [ROUNDS]  size and decode time of the game's pictures per cache codec
 //        Aquarium.Bench --fill [SCENE|replay]  screens of pixels drawn per frame, at rest or in the replayed cleaning game
 //        Aquarium.Bench --sound [WAVDIR] peak, DC, loop seams and gaps of every sound, and the loudest mixes
@@ -24,7 +25,7 @@ if (args.Length >= 1 && args[0] == "--replay") return ReplayBenchCommand.Run(Con
 if (args.Length is 1 or 2 && args[0] == "--sound") return SoundFigures.Run(Console.Out, args.Length == 2 ? args[1] : null);
 if (args.Length == 1 && args[0] == "--decoration") return DecorationBenchmark.Run(Console.Out);
 if (args.Length is 2 or 3 && args[0] == "--alloc-types") return AllocationTypesCommand.Run(Console.Out, args[1], Rounds(args[1..], 0));
-if (args.Length == 1 && args[0] == "--alloc-frames") return AllocationFrames.Run(Console.Out);
+if (args.Length is 1 or 2 && args[0] == "--alloc-frames") return AllocationFrames.Run(Console.Out, args.Length == 2 ? args[1] : "replay");
 if (args.Length is 1 or 2 && args[0] == "--picture-cache") return PictureCacheBenchmark.Run(Console.Out, Rounds(args, 5));
 if (args.Length is >= 1 and <= 3 && args[0] == "--draw")
 {
