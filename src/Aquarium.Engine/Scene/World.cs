@@ -355,6 +355,14 @@ public sealed class World
         }
         foreach (var r in roots) r.MarkActiveForLoad();
         foreach (var r in roots) r.RefreshActive();
+        foreach (var r in roots) SceneBuilt(r.Transform);
+    }
+
+    private static void SceneBuilt(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++) components[i].SceneBuilt();
+        for (var i = 0; i < t.ChildCount; i++) SceneBuilt(t.GetChild(i));
     }
 
     internal void AddRoot(GameObject obj)
