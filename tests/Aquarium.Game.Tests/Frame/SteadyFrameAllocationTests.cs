@@ -10,7 +10,8 @@ namespace Aquarium.Game.Tests.Frame;
 
 /// <summary>
 /// A child who taps an empty spot and waits, over and over: the hint hands start again at every
-/// release and play their gesture, the fish swim and turn. Once the scene has settled, none of
+/// release and play their gesture (the decoration lesson's hand repeats its drag while the child
+/// only watches), the fish swim and turn. Once the scene has settled, none of
 /// those frames may allocate (garbage collections are hitches on a small tablet).
 /// </summary>
 [Collection("Game")]
@@ -21,7 +22,8 @@ public sealed class SteadyFrameAllocationTests
     private const int WarmUpTaps = 3;
     private const int MeasuredTaps = 3;
 
-    private sealed record Scene(IDisposable Owner, GameTestHost Game, Vector2 Spot, Func<bool>? HandShown);
+    // Spot: where the child taps before each wait (none: the child only waits).
+    private sealed record Scene(IDisposable Owner, GameTestHost Game, Vector2? Spot, Func<bool>? HandShown);
 
     private static Scene Open(string name)
     {
@@ -35,6 +37,11 @@ public sealed class SteadyFrameAllocationTests
                 doctor.ChoosePatient(3);
                 var hand = doctor.Game.Get<DoctorTutorial>("Canvas/DoctorTutorial");
                 return new Scene(doctor, doctor.Game, new Vector2(1920 * 0.5f, 1080 * 0.95f), () => hand.hand!.ActiveSelf);
+            case "decoration lesson":
+                // The first fish is in; the hand shows its drag to the trash again and again.
+                var lesson = new DecorationGame();
+                lesson.Tap(lesson.FishItem(0));
+                return new Scene(lesson, lesson.Game, null, () => lesson.Hand.ActiveSelf);
             case "decoration":
                 var decoration = new DecorationGame(stored: () => GlobalVariables.decoTutorialShown = true);
                 return new Scene(decoration, decoration.Game, new Vector2(1920 * 0.5f, 1080 * 0.5f), null);
@@ -50,6 +57,7 @@ public sealed class SteadyFrameAllocationTests
     [InlineData("cleaning")]
     [InlineData("doctor")]
     [InlineData("decoration")]
+    [InlineData("decoration lesson")]
     public void Tapping_and_waiting_for_the_hint_allocates_nothing_once_the_scene_has_settled(string name)
     {
         var scene = Open(name);
@@ -58,10 +66,13 @@ public sealed class SteadyFrameAllocationTests
         var shown = 0;
         void TapAndWait()
         {
-            host.PointerDown(scene.Spot);
-            host.Step();
-            host.PointerUp();
-            host.Step();
+            if (scene.Spot is { } spot)
+            {
+                host.PointerDown(spot);
+                host.Step();
+                host.PointerUp();
+                host.Step();
+            }
             host.RunFor(WaitAfterTap);
             if (scene.HandShown?.Invoke() == true) shown++;
         }
