@@ -92,7 +92,11 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Finds the animated objects and event receivers again (after the tree changed).</summary>
-    public void Rebind() => _bindingsDirty = true;
+    public void Rebind()
+    {
+        _bindingsDirty = true;
+        _boundFor = null;
+    }
 
     protected override void OnEnable()
     {
