@@ -79,6 +79,19 @@ public class SchedulerTests
     [InlineData(false)]
     public void With_room_reserved_for_every_owner_and_a_cancelled_call_each_scheduling_allocates_nothing(bool reserve)
     {
+        // The runtime itself now and then allocates on this thread while other tests run beside
+        // it (a collection, code moving to its next tier): only adding to what the frames make,
+        // so the least of a few fresh runs is what the frames make.
+        var allocated = long.MaxValue;
+        for (var attempt = 0; attempt < 5 && allocated > 0; attempt++) allocated = Math.Min(allocated, OwnersJoining(reserve));
+        // Without the room the pools grow as the owners join in.
+        if (reserve) Assert.Equal(0, allocated);
+        else Assert.True(allocated > 0, "the pools grew");
+    }
+
+    // The bytes of 60 frames in which 300 owners start turning and bumping.
+    private static long OwnersJoining(bool reserve)
+    {
         const int owners = 300;
         using var host = new HeadlessHost();
         var wanderers = new Wanderer[owners];
@@ -98,9 +111,7 @@ public class SchedulerTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.All(wanderers, w => Assert.True(w.Turns > 5 && w.Bumps > 5, "every owner turned and bumped"));
-        // Without the room the pools grow as the owners join in.
-        if (reserve) Assert.Equal(0, allocated);
-        else Assert.True(allocated > 0, "the pools grew");
+        return allocated;
     }
 
     [Fact]

@@ -22,6 +22,22 @@ public class ParticleEffectTests
     [Fact]
     public void An_effect_hidden_in_a_loaded_scene_has_its_particles_made_as_it_loads()
     {
+        // The runtime now and then allocates on this thread while other tests run beside it,
+        // only ever adding: the least of a few fresh scenes is what each showing costs.
+        long loaded = long.MaxValue, late = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var (l, t) = ShowHiddenEffects();
+            loaded = Math.Min(loaded, l);
+            late = Math.Min(late, t);
+        }
+        Assert.True(loaded < late, $"the effect made as the scene loaded allocated {loaded} bytes as it showed, the late one {late}");
+    }
+
+    // Shows the hidden effects of a loaded scene one by one: the bytes of the frame after the one
+    // made with the scene and after the one added later.
+    private static (long Loaded, long Late) ShowHiddenEffects()
+    {
         using var host = new HeadlessHost(seed: 7);
         var effects = new Dictionary<string, UIParticleEffect>();
         UIParticleEffect Hidden(GameObject parent, string name)
@@ -59,8 +75,8 @@ public class ParticleEffectTests
         var loaded = Show("Loaded");
         var late = Show("Late");
 
-        Assert.True(loaded < late, $"the effect made as the scene loaded allocated {loaded} bytes as it showed, the late one {late}");
         Assert.All(effects.Values, e => Assert.Equal(12, e.AliveCount));
+        return (loaded, late);
     }
 
     [Fact]

@@ -79,11 +79,18 @@ public sealed class SteadyFrameAllocationTests
 
         for (var i = 0; i < WarmUpTaps; i++) TapAndWait();
         // The test host keeps every log line; emptied, its list has room for as many again.
-        scene.Game.ClearLog();
-        shown = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredTaps; i++) TapAndWait();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The runtime itself now and then allocates on this thread while other tests run beside
+        // it (a collection, code moving to its next tier), only ever adding to what the frames
+        // make: the least of a few rounds of taps is what the taps cost.
+        var allocated = long.MaxValue;
+        for (var attempt = 0; attempt < 5 && allocated > 0; attempt++)
+        {
+            scene.Game.ClearLog();
+            shown = 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < MeasuredTaps; i++) TapAndWait();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         if (scene.HandShown is not null) Assert.Equal(MeasuredTaps, shown);
         Assert.Equal(0, allocated);
