@@ -11,7 +11,8 @@ namespace Aquarium.Bench;
 /// <summary>
 /// Bytes allocated per frame once a scene is steady, headless, with the canvas draw list built
 /// every frame as the window does: the real game on its main menu (after the start-up has run
-/// into it), the doctor room with a patient set up, and the engine workout scene. Each runs with the pointer idle, moving, and
+/// into it), the doctor room with a patient set up, the cleaning scene's first screen, the empty
+/// decoration tank, and the engine workout scene. Each runs with the pointer idle, moving, and
 /// pressing: a drag round a circle, then a tap. Marker systems in every phase split the frame.
 /// </summary>
 public static class AllocationBenchmark
@@ -21,6 +22,8 @@ public static class AllocationBenchmark
     public const int MeasuredFrames = 600;
     public const string MenuScene = "MainScene";
     public const string DoctorScene = "AquariumDoctor";
+    public const string CleaningScene = "AquariumCleaning";
+    public const string DecorationScene = "AquariumDecoration";
     private const float MaxStartUpSeconds = 20f;
     private const int CycleFrames = 60;
     private const float CircleRadius = 60f;
@@ -53,6 +56,8 @@ public static class AllocationBenchmark
     {
         var menu = RunScene(output, MenuScene, MeasureMenu);
         var doctor = RunScene(output, DoctorScene + " (the crab and its tools)", MeasureDoctor);
+        var cleaning = RunScene(output, CleaningScene + " (the first screen)", (p, d) => MeasureScene(p, d, CleaningScene));
+        var decoration = RunScene(output, DecorationScene + " (an empty tank)", (p, d) => MeasureScene(p, d, DecorationScene));
         var workout = RunScene(output, EngineWorkout.SceneName, MeasureWorkout);
         output.WriteLine(menu == 0
             ? "the main menu allocates nothing per frame with the pointer idle"
@@ -60,6 +65,12 @@ public static class AllocationBenchmark
         output.WriteLine(doctor == 0
             ? "the doctor scene allocates nothing per frame with the pointer idle"
             : "the doctor scene ALLOCATES per frame with the pointer idle");
+        output.WriteLine(cleaning == 0
+            ? "the cleaning scene allocates nothing per frame with the pointer idle"
+            : "the cleaning scene ALLOCATES per frame with the pointer idle");
+        output.WriteLine(decoration == 0
+            ? "the decoration scene allocates nothing per frame with the pointer idle"
+            : "the decoration scene ALLOCATES per frame with the pointer idle");
         output.WriteLine(workout == 0
             ? "the engine workout allocates nothing per frame with the pointer idle"
             : "the engine workout ALLOCATES per frame with the pointer idle");
@@ -128,6 +139,19 @@ public static class AllocationBenchmark
         }), DoctorScene, DescribeDoctor);
     }
 
+    // A play scene as the parents' start option opens it.
+    private static Result MeasureScene(Pointer pointer, string dataDirectory, string scene)
+    {
+        GameStatics.ResetAll();
+        return Measure(pointer, world => GameComposition.Configure(world, new GameSetup
+        {
+            DataDirectory = dataDirectory,
+            AudioDevice = new SilentAudioDevice(),
+            Seed = 1,
+            Scene = scene,
+        }), scene, w => $"{w.RunningRoutines} routines running");
+    }
+
     private static string DescribeDoctor(World world)
     {
         var level = Aquarium.Game.Doctor.LevelManager.levelManager;
@@ -142,7 +166,7 @@ public static class AllocationBenchmark
     {
         var ledger = new AllocationLedger(SegmentNames.Length);
         var world = new World(seed: 1);
-        var log = new MemoryLogSink();
+        var log = new CountingLogSink();
         world.Log.AddSink(log);
         world.Screen.Width = 1920;
         world.Screen.Height = 1080;
@@ -178,14 +202,15 @@ public static class AllocationBenchmark
         for (var i = 0; i < WarmUpFrames; i++) RunFrame(world, input, ledger, pointer, i);
         var hit = world.RequireService<EventSystem>().Raycast(Spot)?.Name;
 
-        var linesBefore = log.Entries.Count;
+        var linesBefore = log.Lines;
+        log.Mark();
         ledger.Recording = true;
         var start = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++) RunFrame(world, input, ledger, pointer, WarmUpFrames + i);
         var total = GC.GetAllocatedBytesForCurrentThread() - start;
         ledger.Recording = false;
-        var lines = log.Entries.Count - linesBefore;
-        for (var i = linesBefore; i < log.Entries.Count && i < linesBefore + 3; i++) Console.Error.WriteLine("  log: " + log.Entries[i].Message);
+        var lines = log.Lines - linesBefore;
+        foreach (var line in log.First.Take(3)) Console.Error.WriteLine("  log: " + line);
 
         var segments = new long[SegmentNames.Length];
         for (var seg = 0; seg < segments.Length; seg++) segments[seg] = ledger[seg];

@@ -61,7 +61,31 @@ public static class DecorationBenchmark
         return 0;
     }
 
-    private static (double Slowest, double Steady, double Bytes) Measure(int perKind, string dataDirectory, int steadyFrames = SteadyFrames, AllocationTypes? types = null)
+    /// <summary>Each steady frame of the full tank that allocates, by segment of the frame.</summary>
+    public static int Frames(TextWriter output)
+    {
+        var dataDirectory = Directory.CreateTempSubdirectory("aquarium-deco-bench-");
+        try
+        {
+            var ledger = AllocationFrames.NewLedger();
+            long total = 0;
+            var frames = 0;
+            Measure(PerKind[^1], dataDirectory.FullName, SteadyFrames, ledger: ledger, frame: world =>
+            {
+                total += AllocationFrames.Frame(world, ledger, FrameSeconds, string.Create(CultureInfo.InvariantCulture, $"frame {frames,5}"), output);
+                frames++;
+            });
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{PerKind[^1] * GlobalVariables.FishKinds} fish: {total} bytes in {frames} steady frames"));
+        }
+        finally
+        {
+            dataDirectory.Delete(recursive: true);
+        }
+        return 0;
+    }
+
+    private static (double Slowest, double Steady, double Bytes) Measure(int perKind, string dataDirectory, int steadyFrames = SteadyFrames, AllocationTypes? types = null,
+        AllocationLedger? ledger = null, Action<World>? frame = null)
     {
         GameStatics.ResetAll();
         var world = new World(seed: 1);
@@ -70,7 +94,9 @@ public static class DecorationBenchmark
         world.Screen.Width = 1920;
         world.Screen.Height = 1080;
         world.InputSource = new ScriptedInputSource();
-        GameComposition.Configure(world, new GameSetup { DataDirectory = dataDirectory, AudioDevice = new SilentAudioDevice(), Seed = 1 });
+        void Configure() => GameComposition.Configure(world, new GameSetup { DataDirectory = dataDirectory, AudioDevice = new SilentAudioDevice(), Seed = 1 });
+        if (ledger is null) Configure();
+        else AllocationFrames.AddProbes(world, ledger, Configure);
         var drawList = new DrawList();
         world.Render = w => CanvasRenderer.Build(w, drawList);
 
@@ -89,7 +115,11 @@ public static class DecorationBenchmark
         var lines = log.Lines;
         var start = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        for (var i = 0; i < steadyFrames; i++) world.Frame(FrameSeconds);
+        for (var i = 0; i < steadyFrames; i++)
+        {
+            if (frame is null) world.Frame(FrameSeconds);
+            else frame(world);
+        }
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
         if (types is not null)

@@ -5,7 +5,8 @@ using Aquarium.Bench;
 //        Aquarium.Bench --alloc         bytes allocated per frame by the real game on its main menu
 //        Aquarium.Bench --scale [ROUNDS]  headless cost per fish from 100 to 10,000 fish in each tank
 //        Aquarium.Bench --replay [ROUNDS] frame cost over the recorded whole cleaning game
-//        Aquarium.Bench --alloc-window [SCENE]  bytes allocated per frame by the game in its window
+//        Aquarium.Bench --alloc-window [SCENE [--finger]]  bytes allocated per frame by the game in its window,
+//                       with the display's pointer moving, pressing and dragging over it with --finger
 //        Aquarium.Bench --resize [SCENE]   the longest frame when the window grows
 //        Aquarium.Bench --all [ROUNDS]      every benchmark (headless, then the window ones), one table of ratios and goals
 //        Aquarium.Bench --startup [ROUNDS]  first frame, main menu and peak memory against a bare window
@@ -14,6 +15,8 @@ using Aquarium.Bench;
 //        Aquarium.Bench --bare-window WxH FRAMES  the bare window the start-up benchmark starts
 //        Aquarium.Bench --decoration    the decoration tank's rebuild and frame cost by number of fish
 //        Aquarium.Bench --alloc-types decoration|replay [N]  the types steady frames allocate, sampled (N frames or replays)
+//        Aquarium.Bench --alloc-frames [replay|decoration]  each allocating frame of the replayed cleaning game
+//                       or of the full decoration tank, by segment
 //        Aquarium.Bench --picture-cache [ROUNDS]  size and decode time of the game's pictures per cache codec
 //        Aquarium.Bench --fill [SCENE|replay]  screens of pixels drawn per frame, at rest or in the replayed cleaning game
 //        Aquarium.Bench --sound [WAVDIR] peak, DC, loop seams and gaps of every sound, and the loudest mixes
@@ -23,6 +26,7 @@ if (args.Length >= 1 && args[0] == "--replay") return ReplayBenchCommand.Run(Con
 if (args.Length is 1 or 2 && args[0] == "--sound") return SoundFigures.Run(Console.Out, args.Length == 2 ? args[1] : null);
 if (args.Length == 1 && args[0] == "--decoration") return DecorationBenchmark.Run(Console.Out);
 if (args.Length is 2 or 3 && args[0] == "--alloc-types") return AllocationTypesCommand.Run(Console.Out, args[1], Rounds(args[1..], 0));
+if (args.Length is 1 or 2 && args[0] == "--alloc-frames") return AllocationFrames.Run(Console.Out, args.Length == 2 ? args[1] : "replay");
 if (args.Length is 1 or 2 && args[0] == "--picture-cache") return PictureCacheBenchmark.Run(Console.Out, Rounds(args, 5));
 if (args.Length is >= 1 and <= 3 && args[0] == "--draw")
 {
@@ -41,12 +45,13 @@ if (args.Length >= 2 && args[0] == "--startup-packages") return PackageStartUpBe
 if (args.Length is 1 or 2 && args[0] == "--startup") return StartUpBenchmark.Run(Console.Out, Rounds(args, StartUpBenchmark.DefaultRounds));
 if (args.Length == 3 && args[0] == "--bare-window" && TrySize(args[1], out var w, out var h) && int.TryParse(args[2], out var bareFrames))
     return BareWindow.Run(Console.Out, w, h, bareFrames);
-if (args.Length is 1 or 2 && args[0] == "--alloc-window") return WindowAllocationBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
+if (args.Length is 1 or 2 or 3 && args[0] == "--alloc-window" && (args.Length < 3 || args[2] == "--finger"))
+    return WindowAllocationBenchmark.Run(Console.Out, args.Length >= 2 ? args[1] : AllocationBenchmark.MenuScene, finger: args.Length == 3);
 if (args.Length is 1 or 2 && args[0] == "--fill") return FillBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length is 1 or 2 && args[0] == "--resize") return ResizeBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --fill [SCENE|replay] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --picture-cache [ROUNDS] | --sound [WAVDIR]]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE [--finger]] | --alloc-frames [replay|decoration] | --startup [ROUNDS] | --resize [SCENE] | --fill [SCENE|replay] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --picture-cache [ROUNDS] | --sound [WAVDIR]]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);

@@ -16,18 +16,22 @@ public static class WindowAllocationBenchmark
 
     private static long _renderBytes;
 
-    public static int Run(TextWriter output, string scene)
+    public static int Run(TextWriter output, string scene, bool finger = false)
     {
         ArgumentNullException.ThrowIfNull(output);
         if (!DrawBenchmark.HasDisplay(output)) return 2;
-        var (perFrame, worst, allocating) = Measure(scene);
+        var (perFrame, worst, allocating) = Measure(scene, finger);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scene}: {perFrame:F1} bytes allocated per frame on average in the window ({_renderBytes / (double)MeasuredFrames:F1} of them drawing), {allocating} of {MeasuredFrames} frames allocated, {worst} bytes in the worst"));
+            $"{scene}{(finger ? " (a finger moving, pressing and dragging)" : "")}: {perFrame:F1} bytes allocated per frame on average in the window ({_renderBytes / (double)MeasuredFrames:F1} of them drawing), {allocating} of {MeasuredFrames} frames allocated, {worst} bytes in the worst"));
         return 0;
     }
 
-    /// <summary>The mean and the largest number of bytes allocated by a frame, and how many frames allocated at all.</summary>
-    public static (double Mean, long Worst, int Allocating) Measure(string scene)
+    /// <summary>
+    /// The mean and the largest number of bytes allocated by a frame, and how many frames allocated
+    /// at all; with <paramref name="finger"/> the display's pointer is moved, pressed and dragged
+    /// over the window the whole time (xdotool, from another thread: its bytes are not ours).
+    /// </summary>
+    public static (double Mean, long Worst, int Allocating) Measure(string scene, bool finger = false)
     {
         var data = Directory.CreateTempSubdirectory("aquarium-alloc-");
         try
@@ -48,6 +52,9 @@ public static class WindowAllocationBenchmark
                 }
                 last = GC.GetAllocatedBytesForCurrentThread();
             }
+            using var stop = new CancellationTokenSource();
+            var pointer = finger ? new Thread(() => Finger(stop.Token)) { IsBackground = true } : null;
+            pointer?.Start();
             using (var host = new DesktopHost(world, new DesktopHostOptions
             {
                 Frames = SettleFrames + MeasuredFrames + 1,
@@ -66,11 +73,37 @@ public static class WindowAllocationBenchmark
                 };
                 host.Run();
             }
+            stop.Cancel();
+            pointer?.Join();
             return (total / (double)MeasuredFrames, worst, allocating);
         }
         finally
         {
             data.Delete(recursive: true);
         }
+    }
+
+    // Round and round over the middle of the window, a press and a drag now and then.
+    private static void Finger(CancellationToken stop)
+    {
+        for (var step = 0; !stop.IsCancellationRequested; step++)
+        {
+            var angle = step * 0.15;
+            var x = (int)(640 + 300 * Math.Cos(angle));
+            var y = (int)(360 + 200 * Math.Sin(angle));
+            if (step % 40 == 0) XDoTool("mousedown", "1");
+            XDoTool("mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+            if (step % 40 == 20) XDoTool("mouseup", "1");
+            Thread.Sleep(30);
+        }
+        XDoTool("mouseup", "1");
+    }
+
+    private static void XDoTool(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var tool = System.Diagnostics.Process.Start(start);
+        tool?.WaitForExit(5000);
     }
 }

@@ -32,6 +32,7 @@ public sealed class Animator : Behaviour
     private bool _held;  // entered by Play: its first step takes no transition
     private int _version;
     private BoundClip?[] _bound = [];
+    private AnimatorController? _boundFor;
     private bool _bindingsDirty = true;
 
     /// <summary>The current state's name, or "" without a controller.</summary>
@@ -91,7 +92,11 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Finds the animated objects and event receivers again (after the tree changed).</summary>
-    public void Rebind() => _bindingsDirty = true;
+    public void Rebind()
+    {
+        _bindingsDirty = true;
+        _boundFor = null;
+    }
 
     protected override void OnEnable()
     {
@@ -116,6 +121,7 @@ public sealed class Animator : Behaviour
         _fresh = _held = false;
         _version = 0;
         _bound = [];
+        _boundFor = null;
         _bindingsDirty = true;
     }
 
@@ -243,6 +249,10 @@ public sealed class Animator : Behaviour
     private void Bind()
     {
         _bindingsDirty = false;
+        // Shown again with the same objects below it, the animator keeps what it found: a tool
+        // or a pop-up shown again and again would otherwise bind its clips anew each time.
+        if (ReferenceEquals(_boundFor, controller) && StillBound()) return;
+        _boundFor = controller;
         var states = controller!.States;
         _bound = new BoundClip?[states.Count];
         var byClip = new Dictionary<AnimationClip, BoundClip>();
@@ -253,6 +263,34 @@ public sealed class Animator : Behaviour
                 byClip[clip] = bound = BoundClip.Bind(this, clip, Report);
             _bound[i] = bound;
         }
+    }
+
+    // The clips of every animator are bound as its scene loads, not the first time its object
+    // shows; one whose curves do not all find their objects is left to bind, and say so, then.
+    internal override void SceneBuilt()
+    {
+        if (controller is null || !_bindingsDirty || ReferenceEquals(_boundFor, controller)) return;
+        var complete = true;
+        var states = controller.States;
+        var bound = new BoundClip?[states.Count];
+        var byClip = new Dictionary<AnimationClip, BoundClip>();
+        for (var i = 0; i < states.Count && complete; i++)
+        {
+            var clip = states[i].Clip;
+            if (!byClip.TryGetValue(clip, out var b))
+                byClip[clip] = b = BoundClip.Bind(this, clip, _ => complete = false);
+            bound[i] = b;
+        }
+        if (!complete) return;
+        _bound = bound;
+        _boundFor = controller;
+    }
+
+    private bool StillBound()
+    {
+        for (var i = 0; i < _bound.Length; i++)
+            if (_bound[i] is not { } bound || !bound.StillFits(GameObject)) return false;
+        return true;
     }
 
     private void EnterState(AnimatorState state, double time)

@@ -9,11 +9,23 @@ namespace Aquarium.Engine.Animation;
 /// </summary>
 internal sealed class BoundClip
 {
-    private BoundClip(AnimationClip clip, CurveBinding[] curves, BoundEvent[] events)
+    // What each curve of the clip was found on (null where it was not) and the version of that
+    // object's list of components, and the owner's: what a rebinding would find again if none
+    // of them changed. (Versions, not a look-up by type name: a type's name can cost a string.)
+    private readonly Transform?[] _targets;
+    private readonly int[] _targetComponents;
+    private readonly bool _complete;
+    private readonly int _ownerComponents;
+
+    private BoundClip(AnimationClip clip, CurveBinding[] curves, BoundEvent[] events, Transform?[] targets, int[] targetComponents, int ownerComponents)
     {
         Clip = clip;
         Curves = curves;
         Events = events;
+        _targets = targets;
+        _targetComponents = targetComponents;
+        _complete = curves.Length == clip.Curves.Count;
+        _ownerComponents = ownerComponents;
     }
 
     public AnimationClip Clip { get; }
@@ -27,22 +39,47 @@ internal sealed class BoundClip
     {
         var owner = animator.GameObject;
         var curves = new List<CurveBinding>(clip.Curves.Count);
-        foreach (var curve in clip.Curves)
+        var targets = new Transform?[clip.Curves.Count];
+        var targetComponents = new int[targets.Length];
+        for (var i = 0; i < targets.Length; i++)
         {
-            var writer = MakeWriter(owner, clip, curve, out var problem);
+            var curve = clip.Curves[i];
+            var writer = MakeWriter(owner, curve, out targets[i], out var problem);
+            targetComponents[i] = targets[i]?.GameObject.ComponentsVersion ?? 0;
             if (writer is null) report($"Animation '{clip.Name}' on '{owner.Name}' can't animate {curve}: {problem}");
             else curves.Add(new CurveBinding(curve.Curve, writer));
         }
 
         var events = new BoundEvent[clip.Events.Count];
         for (var i = 0; i < events.Length; i++) events[i] = BindEvent(owner, clip.Events[i]);
-        return new BoundClip(clip, [.. curves], events);
+        return new BoundClip(clip, [.. curves], events, targets, targetComponents, owner.ComponentsVersion);
     }
 
-    private static CurveWriter? MakeWriter(GameObject owner, AnimationClip clip, ClipCurve curve, out string? problem)
+    /// <summary>
+    /// Whether binding again would find the same: every curve bound, each one's object still
+    /// where it was below <paramref name="owner"/> with the same components, and the owner's
+    /// components (the event receivers) unchanged. A clip with a curve that found nothing is
+    /// bound again, so that it says so again.
+    /// </summary>
+    public bool StillFits(GameObject owner)
+    {
+        if (!_complete || owner.ComponentsVersion != _ownerComponents) return false;
+        var curves = Clip.Curves;
+        for (var i = 0; i < _targets.Length; i++)
+        {
+            var target = Target(owner, curves[i]);
+            if (!ReferenceEquals(target, _targets[i]) || target!.GameObject.ComponentsVersion != _targetComponents[i]) return false;
+        }
+        return true;
+    }
+
+    private static Transform? Target(GameObject owner, ClipCurve curve) =>
+        curve.Path.Length == 0 ? owner.Transform : owner.Transform.Find(curve.Path);
+
+    private static CurveWriter? MakeWriter(GameObject owner, ClipCurve curve, out Transform? target, out string? problem)
     {
         problem = null;
-        var target = curve.Path.Length == 0 ? owner.Transform : owner.Transform.Find(curve.Path);
+        target = Target(owner, curve);
         if (target is null)
         {
             problem = $"there is no object '{curve.Path}' below it";

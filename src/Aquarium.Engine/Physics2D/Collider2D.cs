@@ -44,6 +44,9 @@ public abstract class Collider2D : Behaviour
 
     protected sealed override void OnEnable() => ColliderRegistry.For(World).Add(this);
 
+    // Who hears its contacts is found as the scene loads, not at its first contact in play.
+    internal override void SceneBuilt() => ColliderRegistry.PrepareHandlers(this);
+
     protected sealed override void OnDisable()
     {
         if (GameObject.World is { } world) ColliderRegistry.For(world).Remove(this);

@@ -270,6 +270,13 @@ internal sealed class ColliderRegistry
         }
     }
 
+    /// <summary>Finds who hears the collider's contacts ahead of its first one (as its scene loads).</summary>
+    internal static void PrepareHandlers(Collider2D c)
+    {
+        HandlersOf(c.GameObject);
+        if (c.attachedRigidbody is { } body) HandlersOf(body.GameObject);
+    }
+
     // The object's behaviours that hear any contact report, in component order.
     private static Behaviour[] HandlersOf(GameObject obj)
     {

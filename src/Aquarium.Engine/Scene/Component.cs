@@ -60,5 +60,8 @@ public abstract class Component
 
     internal virtual void InvokeDestroy() { }
 
+    /// <summary>Called once the scene it was loaded with is built and awake, active or not: for work better done while loading than in play.</summary>
+    internal virtual void SceneBuilt() { }
+
     public override string ToString() => $"{(_gameObject?.Name ?? "?")} ({GetType().Name})";
 }

@@ -8,13 +8,16 @@ namespace Aquarium.Engine.Scene;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The innermost iterator, and those it was nested in: most routines never nest, so the
+    // stack is made only when one does.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(Behaviour owner, IEnumerator body, string? name)
     {
         Owner = owner;
         Name = name;
-        _stack.Push(body);
+        _top = body;
     }
 
     public Behaviour Owner { get; }
@@ -35,16 +38,17 @@ public sealed class Routine
     {
         if (IsFinished) return;
         IsFinished = true;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         Owner.Routines.Remove(this);
     }
 
     /// <summary>Runs the routine up to its next wait. Returns false once it has ended.</summary>
     internal bool Step(RoutineRunner runner)
     {
-        while (!IsFinished && _stack.Count > 0)
+        while (!IsFinished && _top is not null)
         {
-            var top = _stack.Peek();
+            var top = _top;
             bool moved;
             try
             {
@@ -59,7 +63,7 @@ public sealed class Routine
             if (IsFinished) return false; // stopped from inside itself
             if (!moved)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
             switch (top.Current)
@@ -71,7 +75,8 @@ public sealed class Routine
                     runner.Enqueue(this, w.Kind, w.Seconds);
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new()).Push(top);
+                    _top = nested;
                     continue;
                 case Routine other:
                     if (other.IsFinished) continue;

@@ -52,6 +52,22 @@ internal sealed class Scheduler
         Count++;
     }
 
+    /// <summary>Grows the pools to hold <paramref name="calls"/> calls waiting at once, each of its own owner.</summary>
+    public void Reserve(int calls)
+    {
+        if (calls <= 0) return;
+        _heap.EnsureCapacity(calls);
+        _byOwner.EnsureCapacity(calls);
+        // Every call or list may be back in its pool at once.
+        _freeCalls.EnsureCapacity(calls);
+        _freeLists.EnsureCapacity(calls);
+        for (var made = _freeCalls.Count + _heap.Count; made < calls; made++) _freeCalls.Push(new Call());
+        for (var lists = _freeLists.Count + _byOwner.Count; lists < calls; lists++) _freeLists.Push(new List<Call>(OwnListCapacity));
+    }
+
+    // An owner seldom has more than a call and its cancelled predecessor.
+    private const int OwnListCapacity = 4;
+
     public void CancelAll(Behaviour owner) => Remove(owner, null);
 
     public void Cancel(Behaviour owner, string name) => Remove(owner, name);

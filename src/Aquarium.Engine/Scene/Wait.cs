@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Aquarium.Engine.Scene;
 
 /// <summary>
@@ -14,7 +16,19 @@ public static class Wait
     public static readonly WaitInstruction FixedStep = new(WaitKind.FixedStep, 0);
 
     /// <summary>Resumes in the first frame at least this many scaled seconds later.</summary>
-    public static WaitInstruction Seconds(float seconds) => new(WaitKind.Seconds, seconds);
+    /// <remarks>A wait is the same for every routine that yields it, so one is kept per length
+    /// (the lengths a game uses are its constants; past a few hundred, waits are made anew).</remarks>
+    public static WaitInstruction Seconds(float seconds)
+    {
+        if (SecondsWaits.TryGetValue(seconds, out var wait)) return wait;
+        wait = new WaitInstruction(WaitKind.Seconds, seconds);
+        return SecondsWaits.Count < MaxKeptLengths ? SecondsWaits.GetOrAdd(seconds, wait) : wait;
+    }
+
+    private const int MaxKeptLengths = 256;
+
+    // Worlds may run side by side on several threads (tests do).
+    private static readonly ConcurrentDictionary<float, WaitInstruction> SecondsWaits = new();
 }
 
 public enum WaitKind

@@ -52,6 +52,13 @@ public sealed class World
     internal RoutineRunner Routines { get; }
     internal Scheduler Scheduler { get; }
 
+    /// <summary>
+    /// Makes room for this many calls scheduled at once (those cancelled but not yet due count
+    /// until they come up), so that a scene that knows how many things will schedule calls lets
+    /// its frames allocate nothing as they do.
+    /// </summary>
+    public void ReserveScheduledCalls(int calls) => Scheduler.Reserve(calls);
+
     public IReadOnlyList<GameObject> SceneRoots => _sceneRoots;
     public IReadOnlyList<GameObject> SurvivorRoots => _survivorRoots;
 
@@ -348,6 +355,14 @@ public sealed class World
         }
         foreach (var r in roots) r.MarkActiveForLoad();
         foreach (var r in roots) r.RefreshActive();
+        foreach (var r in roots) SceneBuilt(r.Transform);
+    }
+
+    private static void SceneBuilt(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++) components[i].SceneBuilt();
+        for (var i = 0; i < t.ChildCount; i++) SceneBuilt(t.GetChild(i));
     }
 
     internal void AddRoot(GameObject obj)

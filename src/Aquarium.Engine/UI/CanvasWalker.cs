@@ -11,7 +11,9 @@ namespace Aquarium.Engine.UI;
 /// </summary>
 internal sealed class CanvasWalker
 {
-    private readonly List<CanvasBatch> _batches = [];
+    // Room for a scene's canvases (each tank fish is one) before the first walk: the event
+    // system walks only when pressed, and its first press is in play.
+    private readonly List<CanvasBatch> _batches = new(64);
     private readonly Vector3[] _corners = new Vector3[4];
     private int _sequence;
     private Camera _camera = null!;

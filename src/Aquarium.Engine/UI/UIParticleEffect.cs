@@ -86,6 +86,9 @@ public sealed class UIParticleEffect : Behaviour
 
     protected override void Awake() => EnsureStorage();
 
+    // Made as the scene loads, so that a hidden effect (the shower's spray) costs nothing the first time it shows.
+    internal override void SceneBuilt() => EnsureStorage();
+
     protected override void OnEnable()
     {
         if (playOnAwake) Play();

@@ -52,10 +52,15 @@ public class CleaningManager : Behaviour, INeedsParts
     }
 
     /// <summary>The scene's manager, found by its object's name as the tools do.</summary>
+    private const int SpareScheduledCalls = 32;
+
     public static CleaningManager? Find(World world) => world.Find(ObjectName)?.GetComponent<CleaningManager>();
 
     protected override void Start()
     {
+        // Each fish keeps a turn scheduled, and one cancelled at a wall waits until it is due;
+        // the tools' sounds and hand-overs take a few more.
+        World.ReserveScheduledCalls(2 * fishes.Count + SpareScheduledCalls);
         SetBordersForFishes();
         DecosClickableStatus(false);
         foreach (var tool in playerObjects)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Mathematics;
@@ -58,6 +57,15 @@ public class CleaningTutorial : Behaviour, INeedsParts
         StartShowHand();
     }
 
+    // The wait before the hint and the glide are timed here rather than in routines: they start
+    // again at every touch and every gesture, and a routine would be made anew each time.
+    private enum HintWait { None, BeforePlacing, BeforeGesture }
+
+    private const double TimeTolerance = 1e-5;
+    private HintWait _waiting;
+    private double _waitEnds;
+    private bool _gliding;
+
     protected override void Update()
     {
         var input = World.Input;
@@ -67,6 +75,14 @@ public class CleaningTutorial : Behaviour, INeedsParts
             StopAnimateHand();
         }
         if (input.PointerUp) StartShowHand();
+        else if (_waiting != HintWait.None && World.Clock.Time + TimeTolerance >= _waitEnds) ShowHandStep();
+    }
+
+    // The hint's routine stopped when its object went inactive; so do these.
+    protected override void OnDisable()
+    {
+        _waiting = HintWait.None;
+        _gliding = false;
     }
 
     public void SetTarget(int i)
@@ -84,30 +100,46 @@ public class CleaningTutorial : Behaviour, INeedsParts
         }
     }
 
-    public void StartShowHand() => StartRoutine(ShowHand(), nameof(ShowHand));
+    public void StartShowHand() => WaitFor(HintWait.BeforePlacing, IdleSecondsBeforeHint);
 
     public void StopShowHand()
     {
         indicator?.SetActive(false);
-        StopRoutine(nameof(ShowHand));
+        _waiting = HintWait.None;
         Parts.Require<Animator>(GameObject).Play(IdleState);
         hand?.SetActive(false);
     }
 
     /// <summary>Called by the gesture animation when the tap turns into the glide.</summary>
-    public void StartAnimateHand() => StartRoutine(AnimateHand(), nameof(AnimateHand));
+    public void StartAnimateHand()
+    {
+        if (target is null) return;
+        distance = Vector3.Distance(Transform.Position, target.Position);
+        _gliding = distance > ArrivalDistance;
+    }
 
     public void StopAnimateHand()
     {
-        StopRoutine(nameof(AnimateHand));
+        _gliding = false;
         if (currentObject is not null) Transform.Position = currentObject.Transform.Position;
     }
 
-    private IEnumerator ShowHand()
+    private void WaitFor(HintWait wait, float seconds)
     {
-        yield return Wait.Seconds(IdleSecondsBeforeHint);
-        ChooseStart();
-        yield return Wait.Seconds(PlacedSecondsBeforeGesture);
+        _waiting = wait;
+        _waitEnds = World.Clock.Time + seconds;
+    }
+
+    // The hint: placed after the idle wait, the gesture half a second later.
+    private void ShowHandStep()
+    {
+        if (_waiting == HintWait.BeforePlacing)
+        {
+            ChooseStart();
+            WaitFor(HintWait.BeforeGesture, PlacedSecondsBeforeGesture);
+            return;
+        }
+        _waiting = HintWait.None;
         hand?.SetActive(true);
         indicator?.SetActive(true);
         Parts.Require<Animator>(GameObject).Play(GestureState);
@@ -149,14 +181,10 @@ public class CleaningTutorial : Behaviour, INeedsParts
 
     // The glide takes about a second whatever its length: the step is the whole distance
     // times the physics step.
-    private IEnumerator AnimateHand()
+    protected override void FixedUpdate()
     {
-        if (target is null) yield break;
-        distance = Vector3.Distance(Transform.Position, target.Position);
-        while (Vector3.Distance(Transform.Position, target.Position) > ArrivalDistance)
-        {
-            yield return Wait.FixedStep;
-            Transform.Position = MathUtil.MoveTowards(Transform.Position, target.Position, distance * World.Clock.FixedDeltaTime);
-        }
+        if (!_gliding || target is null) return;
+        Transform.Position = MathUtil.MoveTowards(Transform.Position, target.Position, distance * World.Clock.FixedDeltaTime);
+        _gliding = Vector3.Distance(Transform.Position, target.Position) > ArrivalDistance;
     }
 }

@@ -42,6 +42,9 @@ public class DecorationManager : Behaviour, INeedsParts
     private Animator?[] _pops = [];
     private UIParticleEffect?[] _sparkles = [];
 
+    private const int FishTurnsReserved = 2;
+    private const int SpareTurns = 32;
+
     /// <summary>The child of a catalogue card that shows its decoration.</summary>
     public const string PictureName = "Picture";
 
@@ -111,6 +114,9 @@ public class DecorationManager : Behaviour, INeedsParts
         if (GlobalVariables.decoTutorialShown)
         {
             var fish = GlobalVariables.fishIndexes;
+            // Each fish keeps a turn scheduled, and one cancelled at a wall waits until it is due;
+            // a few fish can bump several walls in a row.
+            World.ReserveScheduledCalls(FishTurnsReserved * fish.Sum() + SpareTurns);
             for (var k = 0; k < fish.Length; k++)
             {
                 if (fish[k] < 1 || !HasTemplate(k)) continue;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Mathematics;
@@ -85,28 +84,32 @@ public class DecorationTutorial : Behaviour, INeedsParts
         Hand.Play("HandTapAndDrag");
     }
 
-    public void StartAnimateHand() => StartRoutine(nameof(AnimateHand));
+    // The glide towards the trash steps in the physics step rather than in a routine: the
+    // gesture repeats until the child does it, and a routine would be made anew each time.
+    private bool _gliding;
+
+    public void StartAnimateHand() => _gliding = bucket is not null && Vector3.Distance(Transform.Position, bucket.Position) > ArrivalDistance;
 
     public void StopAnimateHand()
     {
-        StopRoutine(nameof(AnimateHand));
+        _gliding = false;
         if (fish is not null && !fish.GameObject.IsDestroyed) Transform.Position = fish.Position;
     }
 
-    public IEnumerator AnimateHand()
+    protected override void FixedUpdate()
     {
-        if (bucket is null) yield break;
-        while (Vector3.Distance(Transform.Position, bucket.Position) > ArrivalDistance)
-        {
-            yield return Wait.FixedStep;
-            Transform.Position = MathUtil.MoveTowards(Transform.Position, bucket.Position, handSpeed * World.Clock.FixedDeltaTime);
-        }
-        StopRoutine(nameof(AnimateHand));
+        if (!_gliding || bucket is null) return;
+        Transform.Position = MathUtil.MoveTowards(Transform.Position, bucket.Position, handSpeed * World.Clock.FixedDeltaTime);
+        _gliding = Vector3.Distance(Transform.Position, bucket.Position) > ArrivalDistance;
     }
+
+    // The glide's routine stopped when the object went inactive; so does the glide.
+    protected override void OnDisable() => _gliding = false;
 
     public void EndTutorial()
     {
         StopAllRoutines();
+        _gliding = false;
         GlobalVariables.decoTutorialShown = true;
         Parts.Require<GlobalVariables>(Parts.Find(World, "GlobalVariables")).Save();
         ActivateButtons();

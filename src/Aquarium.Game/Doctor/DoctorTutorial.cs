@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Aquarium.Engine.Animation;
 using Aquarium.Engine.Scene;
@@ -22,10 +21,8 @@ public class DoctorTutorial : Behaviour
     private const float QuietSeconds = 3.2f;
     private const float ShowSeconds = 0.5f;
 
-    // Made once: the hand's routine runs again after every touch.
-    private static readonly WaitInstruction Quiet = Wait.Seconds(QuietSeconds);
-    private static readonly WaitInstruction Show = Wait.Seconds(ShowSeconds);
     private const float GlideDoneDistance = 0.1f;
+    private const double TimeTolerance = 1e-5;
 
     public Transform? itemsHolder;
     public Transform? target;
@@ -40,6 +37,14 @@ public class DoctorTutorial : Behaviour
 
     private Animator? _animator;
     private bool _gliding;
+
+    // The hand's waits are timed here, not in a routine: they start again after every touch,
+    // and a routine would be made anew each time.
+    private enum HandWait { None, Unpaused, Quiet, Show }
+
+    private HandWait _waiting;
+    private double _waitEnds;
+    private GameObject? _chosen;
 
     // The log lines the hand writes over and over, built once per tool and answer.
     private readonly Dictionary<(GameObject, int), string> _messages = [];
@@ -59,17 +64,35 @@ public class DoctorTutorial : Behaviour
         hand.SetActive(false);
     }
 
-    public void StartTutorial() => StartShowHand();
-
-    public void StartShowHand()
+    public void StartTutorial()
     {
-        StopRoutine(nameof(HandRoutine));
-        StartRoutine(HandRoutine(), nameof(HandRoutine));
+        PrepareMessages();
+        StartShowHand();
     }
+
+    // Every line the hand can write about the tools, made as the patient is set up rather than
+    // the first time the hand thinks of each tool in play.
+    private void PrepareMessages()
+    {
+        if (itemsHolder is null) return;
+        var children = itemsHolder.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var tool = children[i].GameObject;
+            Message(tool, 0, PositionMessage, prefix: true);
+            if (tool.GetComponent<HoldItemOverItem>() is not { } holding) continue;
+            Message(tool, holding.itemNeedsToBeDoneBeforeThisOne ? 1 : 2, NeedsAnotherMessage, prefix: false);
+            if (holding.itemThatNeedToBeDone is null) continue;
+            Message(tool, 3, AnotherCompletedMessage, prefix: false);
+            Message(tool, 4, AnotherCompletedMessage, prefix: false);
+        }
+    }
+
+    public void StartShowHand() => WaitUntilQuiet();
 
     public void StopShowHand()
     {
-        StopRoutine(nameof(HandRoutine));
+        _waiting = HandWait.None;
         _animator?.Play(HiddenState);
         hand?.SetActive(false);
     }
@@ -128,28 +151,57 @@ public class DoctorTutorial : Behaviour
         {
             StartShowHand();
         }
+        else if (_waiting != HandWait.None)
+        {
+            HandStep();
+        }
     }
 
-    private IEnumerator HandRoutine()
+    // The hand's routine stopped when its object went inactive; so does its wait.
+    protected override void OnDisable() => _waiting = HandWait.None;
+
+    // No hand while paused; then the quiet wait, from the moment the pause ends.
+    private void WaitUntilQuiet()
     {
-        while (true)
+        if (tutorialPaused)
         {
-            while (tutorialPaused) yield return null;
-            yield return Quiet;
-            var chosen = AnyPopUpOpen() ? null : ChooseTool();
-            if (chosen is not null)
-            {
-                currentObject = chosen;
-                Transform.Position = chosen.Transform.Position;
-            }
-            yield return Show;
-            // Nothing to point at now (every tool locked, or a pop-up came up meanwhile): look
-            // again later, rather than show a hand over a tool that cannot be used.
-            if (chosen is null || tutorialPaused || AnyPopUpOpen()) continue;
-            hand?.SetActive(true);
-            _animator?.Play(GestureState);
-            yield break;
+            _waiting = HandWait.Unpaused;
+            return;
         }
+        _waiting = HandWait.Quiet;
+        _waitEnds = World.Clock.Time + QuietSeconds;
+    }
+
+    private void HandStep()
+    {
+        if (_waiting == HandWait.Unpaused)
+        {
+            if (!tutorialPaused) WaitUntilQuiet();
+            return;
+        }
+        if (World.Clock.Time + TimeTolerance < _waitEnds) return;
+        if (_waiting == HandWait.Quiet)
+        {
+            _chosen = AnyPopUpOpen() ? null : ChooseTool();
+            if (_chosen is not null)
+            {
+                currentObject = _chosen;
+                Transform.Position = _chosen.Transform.Position;
+            }
+            _waiting = HandWait.Show;
+            _waitEnds = World.Clock.Time + ShowSeconds;
+            return;
+        }
+        // Nothing to point at now (every tool locked, or a pop-up came up meanwhile): look
+        // again later, rather than show a hand over a tool that cannot be used.
+        if (_chosen is null || tutorialPaused || AnyPopUpOpen())
+        {
+            WaitUntilQuiet();
+            return;
+        }
+        _waiting = HandWait.None;
+        hand?.SetActive(true);
+        _animator?.Play(GestureState);
     }
 
     /// <summary>The next tool to use: the first unfinished one in child order (or one still waiting for a pop-up entry), or its unfinished predecessor.</summary>

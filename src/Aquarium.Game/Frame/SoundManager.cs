@@ -68,10 +68,61 @@ public class SoundManager : Behaviour
     }
 
     /// <summary>Plays a sound by name at the next processing of scheduled operations.</summary>
-    public static void PlaySound(string s) => Instance?.Invoke("Play_" + s, 0f);
+    public static void PlaySound(string s)
+    {
+        var manager = Instance;
+        manager?.Invoke(OperationName(manager._playNames, "Play_", s), 0f);
+    }
 
     /// <summary>Stops a sound by name at the next processing of scheduled operations.</summary>
-    public static void StopSound(string s) => Instance?.Invoke("Stop_" + s, 0f);
+    public static void StopSound(string s)
+    {
+        var manager = Instance;
+        manager?.Invoke(OperationName(manager._stopNames, "Stop_", s), 0f);
+    }
+
+    // Tools play their sound at every stroke: each operation's name is made once, those of the
+    // game's own sounds with the manager (another name on its first use).
+    private static readonly string[] Sounds =
+    [
+        "GameplayMusic",
+        "MenuMusic",
+        "GetWater",
+        "PourWater",
+        "DigSand",
+        "SoapingGlass",
+        "ButtonClick",
+        "ItemLocked",
+        "Dryer",
+        "Laser",
+        "Thermometer",
+        "Scissors",
+        "PoppingHook",
+        "Spray",
+        "Hammering",
+        "Electroshock",
+        "WinSound",
+        "Shower",
+        "Splash",
+        "Sponge",
+        "Creme",
+        "Powder",
+    ];
+
+    private readonly Dictionary<string, string> _playNames = Names("Play_"), _stopNames = Names("Stop_");
+
+    private static Dictionary<string, string> Names(string prefix)
+    {
+        var names = new Dictionary<string, string>(Sounds.Length * 2);
+        foreach (var sound in Sounds) names[sound] = prefix + sound;
+        return names;
+    }
+
+    private static string OperationName(Dictionary<string, string> names, string prefix, string sound)
+    {
+        if (!names.TryGetValue(sound, out var name)) names[sound] = name = prefix + sound;
+        return name;
+    }
 
     /// <summary>Only the tool sounds that their callers wait on are known; every other name is false.</summary>
     public static bool IsSoundPlaying(string s)

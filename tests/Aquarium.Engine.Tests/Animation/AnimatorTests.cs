@@ -1,4 +1,6 @@
 using System.Numerics;
+using Aquarium.Engine.Animation;
+using Aquarium.Engine.Hosting;
 using Aquarium.Engine.Scene;
 
 namespace Aquarium.Engine.Tests.Animation;
@@ -342,6 +344,156 @@ public class AnimatorTests
         Assert.StartsWith("Animation 'Go' on 'Holder'", error, StringComparison.Ordinal);
         Assert.Contains(expected, error, StringComparison.Ordinal);
         Assert.Equal(7f, rig.Holder.Transform.LocalPosition.Y);
+    }
+
+    [Theory]
+    [InlineData("unchanged")]
+    [InlineData("child replaced")]
+    [InlineData("component replaced")]
+    public void Shown_again_an_animator_animates_the_objects_below_it_as_they_are_then(string change)
+    {
+        using var rig = new AnimatorRig("""
+            states:
+              Go: { clip: Go }
+            clips:
+              Go:
+                curves:
+                  - { path: Body, property: position.x, keys: [{ time: 0, value: 7 }] }
+                  - { component: FadeProbe, property: alpha, keys: [{ time: 0, value: 0.5 }] }
+            """, holder =>
+        {
+            holder.AddComponent<FadeProbe>();
+            new GameObject("Body").Transform.SetParent(holder.Transform, false);
+        });
+        rig.Frames(2);
+        rig.Holder.SetActive(false);
+        switch (change)
+        {
+            case "child replaced":
+                rig.Host.World.Destroy(rig.Holder.Transform.Find("Body")!.GameObject);
+                rig.Frames(1);
+                new GameObject("Body").Transform.SetParent(rig.Holder.Transform, false);
+                break;
+            case "component replaced":
+                rig.Host.World.Destroy(rig.Holder.GetComponent<FadeProbe>()!);
+                rig.Frames(1);
+                rig.Holder.AddComponent<FadeProbe>();
+                break;
+        }
+
+        long ShowAgain()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Holder.SetActive(true);
+            rig.Frames(2);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var allocated = ShowAgain();
+
+        Assert.Equal(7f, rig.Holder.Transform.Find("Body")!.LocalPosition.X);
+        Assert.Equal(0.5f, rig.Holder.GetComponent<FadeProbe>()!.alpha);
+        Assert.Empty(rig.Errors);
+        if (change != "unchanged") return;
+        // With the same objects below it, what the animator found the first time still holds.
+        // (The runtime now and then allocates on this thread while other tests run beside it,
+        // only ever adding: the least of a few showings is what showing costs.)
+        for (var attempt = 0; attempt < 5 && allocated > 0; attempt++)
+        {
+            rig.Holder.SetActive(false);
+            rig.Frames(1);
+            allocated = Math.Min(allocated, ShowAgain());
+        }
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Animators_hidden_in_a_loaded_scene_bind_as_it_loads_and_one_that_finds_nothing_says_so_when_shown()
+    {
+        // The runtime now and then allocates on this thread while other tests run beside it,
+        // only ever adding: the least of a few fresh scenes is what each showing costs.
+        long bound = long.MaxValue, late = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var (b, l) = ShowHiddenAnimators();
+            bound = Math.Min(bound, b);
+            late = Math.Min(late, l);
+        }
+        Assert.True(bound < late, $"the animator bound while loading allocated {bound} bytes as it showed, the late one {late}");
+    }
+
+    // Shows the hidden animators of a loaded scene one by one: the bytes of the frames after the
+    // one bound as the scene loaded and after the one that got its controller later.
+    private static (long Bound, long Late) ShowHiddenAnimators()
+    {
+        using var host = new HeadlessHost();
+        host.World.AddSystem(FramePhase.Animation, new AnimationSystem());
+        static AnimatorController Moving(string path) => AnimatorRig.Parse($$"""
+            states:
+              Go: { clip: Go }
+            clips:
+              Go:
+                curves: [{ path: {{path}}, property: position.x, keys: [{ time: 0, value: 7 }] }]
+            """);
+        var tools = new Dictionary<string, GameObject>();
+        host.World.Scenes.AddSource(new CodeSceneSource().Add("Tank", _ =>
+        {
+            var root = new GameObject("Root");
+            // The first shown takes what is done once for any animator; the late one gets its
+            // controller after the load, so it binds when shown.
+            foreach (var (name, path) in new[] { ("First", "Body"), ("Bound", "Body"), ("Late", "Body"), ("Broken", "Missing") })
+            {
+                var tool = new GameObject(name);
+                tool.Transform.SetParent(root.Transform, false);
+                new GameObject("Body").Transform.SetParent(tool.Transform, false);
+                var animator = tool.AddComponent<Animator>();
+                if (name != "Late") animator.controller = Moving(path);
+                tool.SetActive(false);
+                tools[name] = tool;
+            }
+            return [root];
+        }));
+        host.World.Scenes.LoadImmediately("Tank");
+        tools["Late"].GetComponent<Animator>()!.controller = Moving("Body");
+        for (var i = 0; i < 3; i++) host.Step();
+        int Errors() => host.Log.Entries.Count(e => e.Level == Diagnostics.LogLevel.Error);
+        Assert.Equal(0, Errors());
+
+        // The frames after each is shown: a binding costs its lists of writers and receivers.
+        long FramesAfterShowing(string name)
+        {
+            tools[name].SetActive(true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            host.Step();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        FramesAfterShowing("First");
+        var bound = FramesAfterShowing("Bound");
+        var late = FramesAfterShowing("Late");
+
+        foreach (var name in new[] { "First", "Bound", "Late" }) Assert.Equal(7f, tools[name].Transform.Find("Body")!.LocalPosition.X);
+        Assert.Equal(0, Errors());
+        FramesAfterShowing("Broken");
+        Assert.Equal(1, Errors());
+        return (bound, late);
+    }
+
+    [Fact]
+    public void A_curve_that_finds_nothing_says_so_each_time_its_object_is_shown()
+    {
+        using var rig = new AnimatorRig("""
+            states:
+              Go: { clip: Go }
+            clips:
+              Go:
+                curves: [{ path: Missing, property: position.x, keys: [{ time: 0, value: 1 }] }]
+            """);
+        rig.Frames(2);
+        rig.Holder.SetActive(false);
+        rig.Frames(1);
+        rig.Holder.SetActive(true);
+        rig.Frames(2);
+        Assert.Equal(2, rig.Errors.Count(e => e.Contains("there is no object 'Missing' below it", StringComparison.Ordinal)));
     }
 
     [Theory]

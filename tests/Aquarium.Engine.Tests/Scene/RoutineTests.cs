@@ -83,6 +83,15 @@ public class RoutineTests
             Lines.Add("inner done " + World.Clock.FrameCount);
         }
 
+        // Three deep: each level continues where it was once the one inside it ends.
+        public IEnumerator Deep()
+        {
+            Lines.Add("deep " + World.Clock.FrameCount);
+            yield return Outer();
+            yield return null;
+            Lines.Add("deep done " + World.Clock.FrameCount);
+        }
+
         public IEnumerator Forever()
         {
             while (true)
@@ -103,6 +112,18 @@ public class RoutineTests
         n.StartRoutine(n.Outer());
         host.RunFor(5f / 60f);
         Assert.Equal(["outer 1", "inner 1", "inner done 3", "after inner 3"], n.Lines);
+    }
+
+    [Fact]
+    public void Routines_nested_three_deep_unwind_level_by_level()
+    {
+        using var host = new HeadlessHost();
+        var n = new GameObject("N").AddComponent<Nester>();
+        host.World.Add(n.GameObject);
+        host.Step();
+        n.StartRoutine(n.Deep());
+        host.RunFor(6f / 60f);
+        Assert.Equal(["deep 1", "outer 1", "inner 1", "inner done 3", "after inner 3", "deep done 4"], n.Lines);
     }
 
     [Fact]

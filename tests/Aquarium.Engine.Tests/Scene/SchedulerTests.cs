@@ -14,6 +14,22 @@ public class SchedulerTests
         public void Again() { Calls.Add("Again@" + World.Clock.FrameCount); Invoke(nameof(Again), 0); }
     }
 
+    // Keeps a turn scheduled and, like a fish at a wall, cancels it for a new one every few frames.
+    private sealed class Wanderer : Behaviour
+    {
+        public bool Wandering;
+        public int Turns;
+        public int Bumps;
+        public void Turn() { Turns++; Invoke(nameof(Turn), 0.05f); }
+        protected override void Update()
+        {
+            if (!Wandering || World.Clock.FrameCount % 7 != 0) return;
+            Bumps++;
+            CancelInvoke();
+            Invoke(nameof(Turn), 0.05f);
+        }
+    }
+
     private static (HeadlessHost, Target) Setup()
     {
         var host = new HeadlessHost();
@@ -56,6 +72,46 @@ public class SchedulerTests
         host.World.Destroy(t.GameObject);
         host.RunFor(0.2f);
         Assert.Single(t.Calls);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_room_reserved_for_every_owner_and_a_cancelled_call_each_scheduling_allocates_nothing(bool reserve)
+    {
+        // The runtime itself now and then allocates on this thread while other tests run beside
+        // it (a collection, code moving to its next tier): only adding to what the frames make,
+        // so the least of a few fresh runs is what the frames make.
+        var allocated = long.MaxValue;
+        for (var attempt = 0; attempt < 5 && allocated > 0; attempt++) allocated = Math.Min(allocated, OwnersJoining(reserve));
+        // Without the room the pools grow as the owners join in.
+        if (reserve) Assert.Equal(0, allocated);
+        else Assert.True(allocated > 0, "the pools grew");
+    }
+
+    // The bytes of 60 frames in which 300 owners start turning and bumping.
+    private static long OwnersJoining(bool reserve)
+    {
+        const int owners = 300;
+        using var host = new HeadlessHost();
+        var wanderers = new Wanderer[owners];
+        for (var i = 0; i < owners; i++)
+        {
+            wanderers[i] = new GameObject("W").AddComponent<Wanderer>();
+            host.World.Add(wanderers[i].GameObject);
+        }
+        // One owner's first calls make what is made once per type of behaviour.
+        wanderers[0].Wandering = true;
+        host.RunFor(0.5f);
+        if (reserve) host.World.ReserveScheduledCalls(2 * owners);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var w in wanderers) w.Wandering = true;
+        for (var f = 0; f < 60; f++) host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(wanderers, w => Assert.True(w.Turns > 5 && w.Bumps > 5, "every owner turned and bumped"));
+        return allocated;
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aquarium.Engine.Hosting;
+using Aquarium.Engine.Scene;
 using Aquarium.Engine.UI;
 
 namespace Aquarium.Engine.Tests.UI;
@@ -16,6 +17,66 @@ public class ParticleEffectTests
         effect.speed = 200f;
         host.Step();
         return (host, effect);
+    }
+
+    [Fact]
+    public void An_effect_hidden_in_a_loaded_scene_has_its_particles_made_as_it_loads()
+    {
+        // The runtime now and then allocates on this thread while other tests run beside it,
+        // only ever adding: the least of a few fresh scenes is what each showing costs.
+        long loaded = long.MaxValue, late = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var (l, t) = ShowHiddenEffects();
+            loaded = Math.Min(loaded, l);
+            late = Math.Min(late, t);
+        }
+        Assert.True(loaded < late, $"the effect made as the scene loaded allocated {loaded} bytes as it showed, the late one {late}");
+    }
+
+    // Shows the hidden effects of a loaded scene one by one: the bytes of the frame after the one
+    // made with the scene and after the one added later.
+    private static (long Loaded, long Late) ShowHiddenEffects()
+    {
+        using var host = new HeadlessHost(seed: 7);
+        var effects = new Dictionary<string, UIParticleEffect>();
+        UIParticleEffect Hidden(GameObject parent, string name)
+        {
+            var spray = new GameObject(name);
+            spray.SetActive(false);
+            spray.Transform.SetParent(parent.Transform, false);
+            var effect = spray.AddComponent<UIParticleEffect>();
+            effect.burst = 12;
+            effect.lifetime = 1f;
+            effect.playOnAwake = true;
+            return effects[name] = effect;
+        }
+        host.World.Scenes.AddSource(new CodeSceneSource().Add("Bath", _ =>
+        {
+            var root = new GameObject("Root");
+            // The first shown takes what is done once for any effect.
+            Hidden(root, "First");
+            Hidden(root, "Loaded");
+            return [root];
+        }));
+        host.World.Scenes.LoadImmediately("Bath");
+        // One made after the load makes its particles when it first shows.
+        Hidden(host.World.SceneRoots[0], "Late");
+        host.Step();
+
+        long Show(string name)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            effects[name].GameObject.SetActive(true);
+            host.Step();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Show("First");
+        var loaded = Show("Loaded");
+        var late = Show("Late");
+
+        Assert.All(effects.Values, e => Assert.Equal(12, e.AliveCount));
+        return (loaded, late);
     }
 
     [Fact]
