@@ -16,6 +16,7 @@ using Aquarium.Bench;
 //        Aquarium.Bench --alloc-types decoration|replay [N]  the types steady frames allocate, sampled (N frames or replays)
 //        Aquarium.Bench --picture-cache [ROUNDS]  size and decode time of the game's pictures per cache codec
 //        Aquarium.Bench --fill [SCENE|replay]  screens of pixels drawn per frame, at rest or in the replayed cleaning game
+//        Aquarium.Bench --frames decoration N|replay  frame work in the window against a bare peer, frame by frame
 //        Aquarium.Bench --sound [WAVDIR] peak, DC, loop seams and gaps of every sound, and the loudest mixes
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
 if (args.Length >= 1 && args[0] == "--scale") return ScaleCommand.Run(Console.Out, args[1..]);
@@ -43,10 +44,12 @@ if (args.Length == 3 && args[0] == "--bare-window" && TrySize(args[1], out var w
     return BareWindow.Run(Console.Out, w, h, bareFrames);
 if (args.Length is 1 or 2 && args[0] == "--alloc-window") return WindowAllocationBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length is 1 or 2 && args[0] == "--fill") return FillBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
+if (args.Length is 2 or 3 && args[0] == "--frames" && (args[1] == FrameTimeBenchmark.Replay || (args[1] == FrameTimeBenchmark.Decoration && args.Length == 3 && int.TryParse(args[2], out var fish) && fish >= 0)))
+    return FrameTimeBenchmark.Run(Console.Out, args[1], args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0);
 if (args.Length is 1 or 2 && args[0] == "--resize") return ResizeBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --fill [SCENE|replay] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --picture-cache [ROUNDS] | --sound [WAVDIR]]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE] | --startup [ROUNDS] | --resize [SCENE] | --fill [SCENE|replay] | --frames decoration N|replay | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --picture-cache [ROUNDS] | --sound [WAVDIR]]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);
