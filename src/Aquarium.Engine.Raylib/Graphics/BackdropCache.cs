@@ -111,12 +111,20 @@ internal sealed class BackdropCache : IDisposable
 
     public static void EndRebuild() => Raylib_cs.Raylib.EndTextureMode();
 
-    /// <summary>Shows the cached run: render textures are stored bottom row first, hence the negative height.</summary>
+    /// <summary>
+    /// Shows the cached run over the whole screen with blending off: the texture is opaque, so
+    /// its pixels replace the screen's exactly as a blend would, without reading them first.
+    /// Render textures are stored bottom row first, hence the negative height.
+    /// </summary>
     public void Replay()
     {
         var texture = _target.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height),
             new Rectangle(0f, 0f, texture.Width, texture.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Forgets the run and frees the texture (the cache is turned off).</summary>

@@ -36,7 +36,7 @@ public sealed class RaylibRenderer : IDisposable
     private BlendMode _blend;
     private long _frame;
     private bool _cacheBackdrop = true;
-    private bool _cleared;
+    private bool _clearFirst;
     private int _sceneLoads;
     private int _screenWidth;
     private int _screenHeight;
@@ -82,11 +82,15 @@ public sealed class RaylibRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         _frame++;
-        RL.ClearBackground(Water);
         var canvas = world.GetService<CanvasRenderer>();
-        if (canvas is null) return;
+        if (canvas is null)
+        {
+            RL.ClearBackground(Water);
+            return;
+        }
         canvas.Build(_drawList);
-        _cleared = true;
+        // The clear waits for the list: a replayed backdrop covers the whole screen, so it is not needed then.
+        _clearFirst = true;
         Draw(_drawList);
         // The first frame of a new scene has asked for all it shows; the last scene's pictures can go.
         if (world.Scenes.LoadCount != _sceneLoads)
@@ -117,8 +121,8 @@ public sealed class RaylibRenderer : IDisposable
         double pixels = 0;
         var shown = new Rect(0f, 0f, list.ScreenWidth, height);
         var clip = shown;
-        // The cached picture replaces the whole screen, so only a frame cleared to the water (as Draw(World) does) may use it.
-        if (_cacheBackdrop && _cleared)
+        // The cached picture replaces the whole screen, so only a frame that starts from the water (as Draw(World) does) may use it.
+        if (_cacheBackdrop && _clearFirst)
         {
             first = _backdrop.Plan(commands, _resolved, list.ScreenWidth, height, out var rebuild);
             if (rebuild)
@@ -134,13 +138,14 @@ public sealed class RaylibRenderer : IDisposable
             if (first > 0)
             {
                 pixels += (double)list.ScreenWidth * height;
-                // Opaque everywhere (cleared to the water), so blending it leaves exactly its pixels.
-                SetBlend(BlendMode.AlphaPremultiply);
+                // Opaque everywhere (cleared to the water) and as large as the screen: it is copied
+                // over whatever was there, so the clear and the blend would both be wasted fill.
                 _backdrop.Replay();
                 BackdropDraws = first;
             }
         }
-        _cleared = false;
+        if (_clearFirst && first == 0) RL.ClearBackground(Water);
+        _clearFirst = false;
         for (var i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
