@@ -21,7 +21,7 @@ internal sealed class BackdropCache : IDisposable
     /// <summary>A sprite joins the run once it has stayed the same for this many frames, so a moving one never costs a rebuild.</summary>
     public const int StableFrames = 10;
 
-    /// <summary>Fewer sprites than this are cheaper to draw than to replay.</summary>
+    /// <summary>A run with fewer sprites than this is cheaper to draw than to replay.</summary>
     public const int MinimumRun = 2;
 
     private Signature[] _last = [];
@@ -63,6 +63,7 @@ internal sealed class BackdropCache : IDisposable
         }
 
         var run = 0;
+        var sprites = 0;
         var inRun = true;
         for (var i = 0; i < commands.Length; i++)
         {
@@ -71,21 +72,25 @@ internal sealed class BackdropCache : IDisposable
             var same = i < _lastCount && _last[i].Equals(in signature);
             _age[i] = same ? Math.Min(_age[i] + 1, StableFrames) : 0;
             _last[i] = signature;
-            // Only sprites: text and clips end the run.
             if (i < Cached && !same) Cached = 0;
-            if (inRun && c.Kind == DrawCommandKind.Sprite && _age[i] >= StableFrames) run++;
+            // Text and clips are drawn into the texture as onto the screen, so they may be part of the run too.
+            if (inRun && _age[i] >= StableFrames)
+            {
+                run++;
+                if (c.Kind == DrawCommandKind.Sprite) sprites++;
+            }
             else inRun = false;
         }
         for (var i = commands.Length; i < _lastCount; i++) _last[i] = default;
         if (Cached > commands.Length) Cached = 0;
         _lastCount = commands.Length;
 
-        if (run > Cached && run >= MinimumRun && width > 0 && height > 0)
+        if (run > Cached && sprites >= MinimumRun && width > 0 && height > 0)
         {
             rebuild = true;
             Cached = run;
         }
-        if (Cached >= MinimumRun)
+        if (Cached > 0)
         {
             _idle = 0;
             return Cached;
@@ -167,7 +172,8 @@ internal sealed class BackdropCache : IDisposable
         _height = 0;
     }
 
-    // What decides a sprite's pixels: its picture and the texture drawn for it, its corners and its tint.
+    // What decides a command's pixels: a sprite's picture and the texture drawn for it, its
+    // corners and its tint; a text's string, size, alignment and wrapping too; a clip's rectangle.
     private readonly struct Signature(in DrawCommand c, Texture2D texture)
     {
         private readonly DrawCommandKind _kind = c.Kind;
@@ -177,10 +183,18 @@ internal sealed class BackdropCache : IDisposable
         private readonly uint _texture = texture.Id;
         private readonly int _textureWidth = texture.Width;
         private readonly int _textureHeight = texture.Height;
+        private readonly string? _text = c.Text;
+        private readonly float _fontSize = c.FontSize;
+        private readonly TextAnchor _alignment = c.Alignment;
+        private readonly bool _wrap = c.Wrap;
+        private readonly Rect _clip = c.Clip;
+        private readonly bool _hasClip = c.HasClip;
 
         public bool Equals(in Signature o) =>
             _kind == o._kind && ReferenceEquals(_sprite, o._sprite) && _texture == o._texture
             && _textureWidth == o._textureWidth && _textureHeight == o._textureHeight
-            && _c0 == o._c0 && _c1 == o._c1 && _c2 == o._c2 && _c3 == o._c3 && _color.Equals(o._color);
+            && _c0 == o._c0 && _c1 == o._c1 && _c2 == o._c2 && _c3 == o._c3 && _color.Equals(o._color)
+            && string.Equals(_text, o._text, StringComparison.Ordinal) && _fontSize == o._fontSize
+            && _alignment == o._alignment && _wrap == o._wrap && _clip == o._clip && _hasClip == o._hasClip;
     }
 }

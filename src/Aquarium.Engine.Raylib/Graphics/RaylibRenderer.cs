@@ -128,11 +128,10 @@ public sealed class RaylibRenderer : IDisposable
             if (rebuild)
             {
                 _backdrop.BeginRebuild(list.ScreenWidth, height, Water);
-                for (var i = 0; i < first; i++)
-                {
-                    DrawSprite(in commands[i], _resolved[i], _uv[i], height);
-                    pixels += Area(commands[i].Bounds, shown);
-                }
+                var rebuildClip = shown;
+                var rebuildClipped = false;
+                pixels += DrawRange(commands, 0, first, height, shown, ref rebuildClip, ref rebuildClipped);
+                if (rebuildClipped) RL.EndScissorMode();
                 BackdropCache.EndRebuild();
             }
             if (first > 0)
@@ -142,11 +141,25 @@ public sealed class RaylibRenderer : IDisposable
                 // over whatever was there, so the clear and the blend would both be wasted fill.
                 _backdrop.Replay();
                 BackdropDraws = first;
+                // The run may end inside a clip: the rest of the list is drawn under it.
+                for (var i = 0; i < first; i++) TrackClip(in commands[i], shown, ref clip, ref clipped);
+                if (clipped) Scissor(clip, height);
             }
         }
         if (_clearFirst && first == 0) RL.ClearBackground(Water);
         _clearFirst = false;
-        for (var i = first; i < commands.Length; i++)
+        pixels += DrawRange(commands, first, commands.Length, height, shown, ref clip, ref clipped);
+        if (clipped) RL.EndScissorMode();
+        SetBlend(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        ScreensDrawn = list.ScreenWidth > 0 && height > 0 ? pixels / ((double)list.ScreenWidth * height) : 0;
+    }
+
+    // Draws commands [from, to) and returns the pixels they cover, in screen pixels.
+    private double DrawRange(ReadOnlySpan<DrawCommand> commands, int from, int to, int height, Rect shown, ref Rect clip, ref bool clipped)
+    {
+        double pixels = 0;
+        for (var i = from; i < to; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
@@ -160,21 +173,28 @@ public sealed class RaylibRenderer : IDisposable
                     pixels += Area(c.Bounds, clip);
                     break;
                 case DrawCommandKind.PushClip:
-                    Scissor(c.Clip, height);
-                    clipped = true;
-                    clip = c.Clip;
-                    break;
                 case DrawCommandKind.PopClip:
-                    if (c.HasClip) Scissor(c.Clip, height);
-                    else { RL.EndScissorMode(); clipped = false; }
-                    clip = c.HasClip ? c.Clip : shown;
+                    TrackClip(in c, shown, ref clip, ref clipped);
+                    if (clipped) Scissor(clip, height);
+                    else RL.EndScissorMode();
                     break;
             }
         }
-        if (clipped) RL.EndScissorMode();
-        SetBlend(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        ScreensDrawn = list.ScreenWidth > 0 && height > 0 ? pixels / ((double)list.ScreenWidth * height) : 0;
+        return pixels;
+    }
+
+    private static void TrackClip(in DrawCommand c, Rect shown, ref Rect clip, ref bool clipped)
+    {
+        if (c.Kind == DrawCommandKind.PushClip || (c.Kind == DrawCommandKind.PopClip && c.HasClip))
+        {
+            clip = c.Clip;
+            clipped = true;
+        }
+        else if (c.Kind == DrawCommandKind.PopClip)
+        {
+            clip = shown;
+            clipped = false;
+        }
     }
 
     private static double Area(Rect bounds, Rect clip)
