@@ -9,9 +9,9 @@ namespace Aquarium.Bench;
 /// <summary>
 /// The longest frame when the game's window changes size: the real game settles in a scene at
 /// 1280x720, the window is made 1920x1080 (every picture wants a new raster step), and the
-/// frames after it are timed against the steady frames before it. The bare peer, in the same
-/// process afterwards, is a window that does the same resize with nothing to draw: the first
-/// frame after a resize pays the window system's own cost. Goal: no frame over 50 ms.
+/// frames after it, the first at the new size included, are timed against the steady frames
+/// before it. The bare peer, in the same process afterwards, is a window that does the same
+/// resize with nothing to draw. Goal: no frame over 50 ms.
 /// One scene per process: the game's state is process-wide.
 /// </summary>
 public static class ResizeBenchmark
@@ -49,7 +49,7 @@ public static class ResizeBenchmark
                 last = now;
                 frame++;
                 if (frame > SettleFrames - 60 && frame <= SettleFrames) before.Add(ms);
-                else if (frame > SettleFrames + 1) after.Add(ms);
+                else if (frame > SettleFrames) after.Add(ms);
                 if (frame == SettleFrames) RL.SetWindowSize(1920, 1080);
             }
             using (var host = new DesktopHost(world, new DesktopHostOptions
@@ -88,7 +88,7 @@ public static class ResizeBenchmark
             var ms = DrawBenchmark.Milliseconds(now - last);
             last = now;
             if (frame > SettleFrames - 60 && frame <= SettleFrames) before.Add(ms);
-            else if (frame > SettleFrames + 1) after.Add(ms);
+            else if (frame > SettleFrames) after.Add(ms);
             if (frame == SettleFrames) RL.SetWindowSize(1920, 1080);
         }
         RL.CloseWindow();

@@ -197,6 +197,54 @@ public sealed class BackdropCacheTests
     }
 
     [Fact]
+    public void A_run_that_grows_draws_only_the_new_commands_into_the_texture()
+    {
+        using var cache = new BackdropCache();
+        var commands = Frame();
+        var textures = Textures();
+        for (var i = 0; i < 11; i++)
+        {
+            commands[3].Corner0.X += 1f;
+            cache.Plan(commands, textures, Width, Height, out _);
+        }
+        Assert.Equal((3, 0), Run(cache, commands, textures, 1));
+
+        // The fish stops: once it has held still it and the label join, on top of what is there.
+        Assert.Equal((3, 0), Run(cache, commands, textures, 8));
+        Assert.Equal(5, cache.Plan(commands, textures, Width, Height, out var rebuild));
+        Assert.True(rebuild);
+        Assert.Equal(3, cache.RebuildFrom);
+
+        // A change inside it: what is left is drawn from a cleared texture.
+        commands[2].Color = new EngineColor(1, 1, 1, 0.5f);
+        Assert.Equal((2, 1), Run(cache, commands, textures, 1));
+        Assert.Equal(0, cache.RebuildFrom);
+    }
+
+    [Fact]
+    public void While_pictures_arrive_no_run_is_made_but_one_made_is_still_shown()
+    {
+        using var cache = new BackdropCache();
+        var commands = Frame();
+        var textures = Textures();
+        for (var i = 0; i < 30; i++)
+        {
+            Assert.Equal(0, cache.Plan(commands, textures, Width, Height, out var rebuild, picturesArriving: true));
+            Assert.False(rebuild);
+        }
+        // The last picture landed: the run, settled all along, is made at once.
+        Assert.Equal(5, cache.Plan(commands, textures, Width, Height, out var made));
+        Assert.True(made);
+
+        // A picture still being made elsewhere does not stop the made run being shown.
+        for (var i = 0; i < 30; i++)
+        {
+            Assert.Equal(5, cache.Plan(commands, textures, Width, Height, out var rebuild, picturesArriving: true));
+            Assert.False(rebuild);
+        }
+    }
+
+    [Fact]
     public void A_new_screen_size_starts_counting_again()
     {
         using var cache = new BackdropCache();

@@ -41,12 +41,22 @@ internal sealed class BackdropCache : IDisposable
     public int Rebuilds { get; private set; }
 
     /// <summary>
-    /// Compares this frame's list with the last one. Returns how many leading commands the cache
-    /// should stand for this frame (0: draw them all), and whether they must be drawn into it first.
+    /// With <see cref="Plan"/>'s rebuild: the first command to draw into the texture. 0: it is
+    /// cleared and drawn whole; more: it still holds the commands before this one (the run grew).
     /// </summary>
-    public int Plan(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<Texture2D> textures, int width, int height, out bool rebuild)
+    public int RebuildFrom { get; private set; }
+
+    /// <summary>
+    /// Compares this frame's list with the last one. Returns how many leading commands the cache
+    /// should stand for this frame (0: draw them all), and whether they must be drawn into it first
+    /// (from <see cref="RebuildFrom"/> on). While <paramref name="picturesArriving"/> (sharper
+    /// pictures still being made, as after a resize) the run is neither made nor grown, since each
+    /// picture that lands would drop it again; one already made is still shown.
+    /// </summary>
+    public int Plan(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<Texture2D> textures, int width, int height, out bool rebuild, bool picturesArriving = false)
     {
         rebuild = false;
+        RebuildFrom = 0;
         if (_last.Length < commands.Length)
         {
             var size = Math.Max(commands.Length, _last.Length * 2);
@@ -85,9 +95,13 @@ internal sealed class BackdropCache : IDisposable
         if (Cached > commands.Length) Cached = 0;
         _lastCount = commands.Length;
 
-        if (run > Cached && sprites >= MinimumRun && width > 0 && height > 0)
+        if (run > Cached && sprites >= MinimumRun && width > 0 && height > 0 && !picturesArriving)
         {
+            // A run that only grew keeps what the texture holds: the new commands go on top, as
+            // they would onto the screen.
             rebuild = true;
+            // (Should the texture have to be made anew, BeginRebuild starts from the first command.)
+            RebuildFrom = Cached;
             Cached = run;
         }
         if (Cached > 0)
@@ -99,7 +113,10 @@ internal sealed class BackdropCache : IDisposable
         return 0;
     }
 
-    /// <summary>Starts drawing into the render texture (made or remade at the screen's size).</summary>
+    /// <summary>
+    /// Starts drawing into the render texture (made or remade at the screen's size), cleared
+    /// unless <see cref="RebuildFrom"/> says it keeps what it holds.
+    /// </summary>
     public void BeginRebuild(int width, int height, Color clear)
     {
         if (_target.Id == 0 || _width != width || _height != height)
@@ -108,9 +125,10 @@ internal sealed class BackdropCache : IDisposable
             _target = LoadColourTarget(width, height);
             _width = width;
             _height = height;
+            RebuildFrom = 0;
         }
         Raylib_cs.Raylib.BeginTextureMode(_target);
-        Raylib_cs.Raylib.ClearBackground(clear);
+        if (RebuildFrom == 0) Raylib_cs.Raylib.ClearBackground(clear);
         Rebuilds++;
     }
 

@@ -124,13 +124,16 @@ public sealed class RaylibRenderer : IDisposable
         // The cached picture replaces the whole screen, so only a frame that starts from the water (as Draw(World) does) may use it.
         if (_cacheBackdrop && _clearFirst)
         {
-            first = _backdrop.Plan(commands, _resolved, list.ScreenWidth, height, out var rebuild);
+            first = _backdrop.Plan(commands, _resolved, list.ScreenWidth, height, out var rebuild, _textures.Arriving);
             if (rebuild)
             {
                 _backdrop.BeginRebuild(list.ScreenWidth, height, Water);
+                var from = _backdrop.RebuildFrom;
                 var rebuildClip = shown;
                 var rebuildClipped = false;
-                pixels += DrawRange(commands, 0, first, height, shown, ref rebuildClip, ref rebuildClipped);
+                for (var i = 0; i < from; i++) TrackClip(in commands[i], shown, ref rebuildClip, ref rebuildClipped);
+                if (rebuildClipped) Scissor(rebuildClip, height);
+                pixels += DrawRange(commands, from, first, height, shown, ref rebuildClip, ref rebuildClipped);
                 if (rebuildClipped) RL.EndScissorMode();
                 BackdropCache.EndRebuild();
             }

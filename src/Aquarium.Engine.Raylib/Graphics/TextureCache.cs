@@ -27,6 +27,13 @@ public sealed class TextureCache : IDisposable
     /// <summary>Finished pictures uploaded in one frame, at most (one always is).</summary>
     public const double UploadSeconds = 0.004;
 
+    /// <summary>
+    /// Pictures started in one frame, at most, for sprites that have a texture at another step to
+    /// show meanwhile (after a resize every sprite wants a new step): started all at once they
+    /// would take the cores the software GL draws the frame on.
+    /// </summary>
+    public const int NewStepsPerFrame = 2;
+
     /// <summary>The stand-in drawn at once is this many times smaller each way than the one asked for.</summary>
     public const int StandInDivisor = 4;
 
@@ -48,6 +55,7 @@ public sealed class TextureCache : IDisposable
     private readonly List<Entry> _pending = [];
     private readonly List<Entry> _missing = [];
     private long _frame;
+    private int _startedWithStandIn;
     private bool _unsettled;
     private bool _unsettledLastFrame = true;
 
@@ -66,6 +74,9 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>Whether every picture drawn last frame was at the step asked for (none still being made).</summary>
     public bool Settled => !_unsettledLastFrame;
+
+    /// <summary>Whether a picture asked for this frame is not yet at its step (being made, or waiting to be started).</summary>
+    public bool Arriving => _unsettled || _pending.Count > 0;
 
     /// <summary>For a frame that must come out exact (a screenshot): every picture it asks for is waited for.</summary>
     public bool WaitForAll { get; set; }
@@ -134,14 +145,24 @@ public sealed class TextureCache : IDisposable
             return true;
         }
         _unsettled = true;
+        var nearest = Nearest(entries, step, crop);
         if (wanted is null)
         {
+            // With something to show meanwhile, the picture may wait for a later frame to be started.
+            if (nearest is not null && !WaitForAll && _startedWithStandIn >= NewStepsPerFrame)
+            {
+                nearest.LastUsed = _frame;
+                texture = nearest.Texture;
+                uv = nearest.Uv;
+                return true;
+            }
+            if (nearest is not null) _startedWithStandIn++;
             wanted = new Entry(textures, sprite, step, crop);
             entries.Add(wanted);
             Start(wanted);
         }
         wanted.LastUsed = _frame;
-        if (Nearest(entries, step, crop) is { } other)
+        if (nearest is { } other)
         {
             other.LastUsed = _frame;
             texture = other.Texture;
@@ -193,6 +214,7 @@ public sealed class TextureCache : IDisposable
     {
         _unsettledLastFrame = _unsettled || _pending.Count > 0;
         _unsettled = false;
+        _startedWithStandIn = 0;
         _frame++;
         if (_frame % 30 != 0) return;
         Evict(_frame - EvictAfterFrames);
