@@ -16,7 +16,7 @@ public static class AllBenchmarks
     public const double FillGoalScreens = 2.5;
     public const int ResizeRuns = 10;
     public static readonly string[] AllocationScenes = ["MainScene", "AquariumCleaning", "AquariumDecoration", "AquariumDoctor"];
-    public static readonly string[] ResizeScenes = ["MainScene", "AquariumCleaning"];
+    public static readonly string[] ResizeScenes = ["MainScene", "AquariumCleaning", "AquariumDecoration", "AquariumDoctor"];
 
     public static int Run(TextWriter output, int rounds)
     {

@@ -7,7 +7,7 @@ using Aquarium.Bench;
 //        Aquarium.Bench --replay [ROUNDS] frame cost over the recorded whole cleaning game
 //        Aquarium.Bench --alloc-window [SCENE [--finger]]  bytes allocated per frame by the game in its window,
 //                       with the display's pointer moving, pressing and dragging over it with --finger
-//        Aquarium.Bench --resize [SCENE]   the longest frame when the window grows
+//        Aquarium.Bench --resize [SCENE [f11]]  the longest frame when the window grows (or goes full screen)
 //        Aquarium.Bench --all [ROUNDS]      every benchmark (headless, then the window ones), one table of ratios and goals
 //        Aquarium.Bench --startup [ROUNDS]  first frame, main menu and peak memory against a bare window
 //        Aquarium.Bench --startup-packages DIR... [ROUNDS]  the same, plus frame times and a headless
@@ -19,6 +19,7 @@ using Aquarium.Bench;
 //                       or of the full decoration tank, by segment
 //        Aquarium.Bench --picture-cache [ROUNDS]  size and decode time of the game's pictures per cache codec
 //        Aquarium.Bench --fill [SCENE|replay]  screens of pixels drawn per frame, at rest or in the replayed cleaning game
+//        Aquarium.Bench --frames decoration N|replay  frame work in the window against a bare peer, frame by frame
 //        Aquarium.Bench --sound [WAVDIR] peak, DC, loop seams and gaps of every sound, and the loudest mixes
 if (args.Length == 1 && args[0] == "--alloc") return AllocationBenchmark.Run(Console.Out);
 if (args.Length >= 1 && args[0] == "--scale") return ScaleCommand.Run(Console.Out, args[1..]);
@@ -48,10 +49,13 @@ if (args.Length == 3 && args[0] == "--bare-window" && TrySize(args[1], out var w
 if (args.Length is 1 or 2 or 3 && args[0] == "--alloc-window" && (args.Length < 3 || args[2] == "--finger"))
     return WindowAllocationBenchmark.Run(Console.Out, args.Length >= 2 ? args[1] : AllocationBenchmark.MenuScene, finger: args.Length == 3);
 if (args.Length is 1 or 2 && args[0] == "--fill") return FillBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
-if (args.Length is 1 or 2 && args[0] == "--resize") return ResizeBenchmark.Run(Console.Out, args.Length == 2 ? args[1] : AllocationBenchmark.MenuScene);
+if (args.Length is 2 or 3 && args[0] == "--frames" && (args[1] == FrameTimeBenchmark.Replay || (args[1] == FrameTimeBenchmark.Decoration && args.Length == 3 && int.TryParse(args[2], out var fish) && fish >= 0)))
+    return FrameTimeBenchmark.Run(Console.Out, args[1], args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0);
+if (args.Length is 1 or 2 or 3 && args[0] == "--resize" && (args.Length < 3 || args[2] == "f11"))
+    return ResizeBenchmark.Run(Console.Out, args.Length >= 2 ? args[1] : AllocationBenchmark.MenuScene, args.Length == 3);
 if (args.Length > 0)
 {
-    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE [--finger]] | --alloc-frames [replay|decoration] | --startup [ROUNDS] | --resize [SCENE] | --fill [SCENE|replay] | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --picture-cache [ROUNDS] | --sound [WAVDIR]]");
+    Console.Error.WriteLine("usage: Aquarium.Bench [--draw [FRAMES] | --alloc | --alloc-window [SCENE [--finger]] | --alloc-frames [replay|decoration] | --startup [ROUNDS] | --resize [SCENE [f11]] | --fill [SCENE|replay] | --frames decoration N|replay | --scale [ROUNDS] | --replay [ROUNDS] | --all [ROUNDS] | --decoration | --picture-cache [ROUNDS] | --sound [WAVDIR]]");
     return 2;
 }
 FrameBenchmark.Measure(Console.Out);

@@ -59,17 +59,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(a.Pixels, b.Pixels);
     }
 
+    // The decoration tank's catalogue and the doctor's board sit under clips, with labels among
+    // them; a window of another shape puts the whole list under the view's clip.
     [SkippableTheory]
-    [InlineData("MainScene")]
-    [InlineData("AquariumCleaning")]
-    public void The_cached_backdrop_leaves_the_frame_as_drawn_sprite_by_sprite(string scene)
+    [InlineData("MainScene", "1280x720")]
+    [InlineData("AquariumCleaning", "1280x720")]
+    [InlineData("AquariumDecoration", "1280x720")]
+    [InlineData("AquariumDoctor", "1280x720")]
+    [InlineData("MainScene", "800x600")]
+    [InlineData("AquariumDecoration", "2560x1080")]
+    public void The_cached_backdrop_leaves_the_frame_as_drawn_sprite_by_sprite(string scene, string window)
     {
         // Long enough for the back of the scene to settle into its texture and be replayed many times.
         Skip.If(_display.Name is null, _display.Problem);
         PngImage Shot(string name, params string[] extra)
         {
             var path = Path.Combine(_dir, name + ".png");
-            string[] args = ["--frames", "120", "--seed", "5", "--scene", scene, "--screenshot", path, "--window", "1280x720",
+            string[] args = ["--frames", "120", "--seed", "5", "--scene", scene, "--screenshot", path, "--window", window,
                 "--data-dir", Path.Combine(_dir, name), "--cache-dir", Path.Combine(_dir, "cache"), .. extra];
             var result = GameProcess.Run(args, _display.Name);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Error}");

@@ -21,7 +21,7 @@ internal sealed class BackdropCache : IDisposable
     /// <summary>A sprite joins the run once it has stayed the same for this many frames, so a moving one never costs a rebuild.</summary>
     public const int StableFrames = 10;
 
-    /// <summary>Fewer sprites than this are cheaper to draw than to replay.</summary>
+    /// <summary>A run with fewer sprites than this is cheaper to draw than to replay.</summary>
     public const int MinimumRun = 2;
 
     private Signature[] _last = [];
@@ -41,12 +41,22 @@ internal sealed class BackdropCache : IDisposable
     public int Rebuilds { get; private set; }
 
     /// <summary>
-    /// Compares this frame's list with the last one. Returns how many leading commands the cache
-    /// should stand for this frame (0: draw them all), and whether they must be drawn into it first.
+    /// With <see cref="Plan"/>'s rebuild: the first command to draw into the texture. 0: it is
+    /// cleared and drawn whole; more: it still holds the commands before this one (the run grew).
     /// </summary>
-    public int Plan(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<Texture2D> textures, int width, int height, out bool rebuild)
+    public int RebuildFrom { get; private set; }
+
+    /// <summary>
+    /// Compares this frame's list with the last one. Returns how many leading commands the cache
+    /// should stand for this frame (0: draw them all), and whether they must be drawn into it first
+    /// (from <see cref="RebuildFrom"/> on). While <paramref name="picturesArriving"/> (sharper
+    /// pictures still being made, as after a resize) the run is neither made nor grown, since each
+    /// picture that lands would drop it again; one already made is still shown.
+    /// </summary>
+    public int Plan(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<Texture2D> textures, int width, int height, out bool rebuild, bool picturesArriving = false)
     {
         rebuild = false;
+        RebuildFrom = 0;
         if (_last.Length < commands.Length)
         {
             var size = Math.Max(commands.Length, _last.Length * 2);
@@ -63,6 +73,7 @@ internal sealed class BackdropCache : IDisposable
         }
 
         var run = 0;
+        var sprites = 0;
         var inRun = true;
         for (var i = 0; i < commands.Length; i++)
         {
@@ -71,21 +82,29 @@ internal sealed class BackdropCache : IDisposable
             var same = i < _lastCount && _last[i].Equals(in signature);
             _age[i] = same ? Math.Min(_age[i] + 1, StableFrames) : 0;
             _last[i] = signature;
-            // Only sprites: text and clips end the run.
             if (i < Cached && !same) Cached = 0;
-            if (inRun && c.Kind == DrawCommandKind.Sprite && _age[i] >= StableFrames) run++;
+            // Text and clips are drawn into the texture as onto the screen, so they may be part of the run too.
+            if (inRun && _age[i] >= StableFrames)
+            {
+                run++;
+                if (c.Kind == DrawCommandKind.Sprite) sprites++;
+            }
             else inRun = false;
         }
         for (var i = commands.Length; i < _lastCount; i++) _last[i] = default;
         if (Cached > commands.Length) Cached = 0;
         _lastCount = commands.Length;
 
-        if (run > Cached && run >= MinimumRun && width > 0 && height > 0)
+        if (run > Cached && sprites >= MinimumRun && width > 0 && height > 0 && !picturesArriving)
         {
+            // A run that only grew keeps what the texture holds: the new commands go on top, as
+            // they would onto the screen.
             rebuild = true;
+            // (Should the texture have to be made anew, BeginRebuild starts from the first command.)
+            RebuildFrom = Cached;
             Cached = run;
         }
-        if (Cached >= MinimumRun)
+        if (Cached > 0)
         {
             _idle = 0;
             return Cached;
@@ -94,7 +113,10 @@ internal sealed class BackdropCache : IDisposable
         return 0;
     }
 
-    /// <summary>Starts drawing into the render texture (made or remade at the screen's size).</summary>
+    /// <summary>
+    /// Starts drawing into the render texture (made or remade at the screen's size), cleared
+    /// unless <see cref="RebuildFrom"/> says it keeps what it holds.
+    /// </summary>
     public void BeginRebuild(int width, int height, Color clear)
     {
         if (_target.Id == 0 || _width != width || _height != height)
@@ -103,20 +125,29 @@ internal sealed class BackdropCache : IDisposable
             _target = LoadColourTarget(width, height);
             _width = width;
             _height = height;
+            RebuildFrom = 0;
         }
         Raylib_cs.Raylib.BeginTextureMode(_target);
-        Raylib_cs.Raylib.ClearBackground(clear);
+        if (RebuildFrom == 0) Raylib_cs.Raylib.ClearBackground(clear);
         Rebuilds++;
     }
 
     public static void EndRebuild() => Raylib_cs.Raylib.EndTextureMode();
 
-    /// <summary>Shows the cached run: render textures are stored bottom row first, hence the negative height.</summary>
+    /// <summary>
+    /// Shows the cached run over the whole screen with blending off: the texture is opaque, so
+    /// its pixels replace the screen's exactly as a blend would, without reading them first.
+    /// Render textures are stored bottom row first, hence the negative height.
+    /// </summary>
     public void Replay()
     {
         var texture = _target.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height),
             new Rectangle(0f, 0f, texture.Width, texture.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Forgets the run and frees the texture (the cache is turned off).</summary>
@@ -159,7 +190,8 @@ internal sealed class BackdropCache : IDisposable
         _height = 0;
     }
 
-    // What decides a sprite's pixels: its picture and the texture drawn for it, its corners and its tint.
+    // What decides a command's pixels: a sprite's picture and the texture drawn for it, its
+    // corners and its tint; a text's string, size, alignment and wrapping too; a clip's rectangle.
     private readonly struct Signature(in DrawCommand c, Texture2D texture)
     {
         private readonly DrawCommandKind _kind = c.Kind;
@@ -169,10 +201,18 @@ internal sealed class BackdropCache : IDisposable
         private readonly uint _texture = texture.Id;
         private readonly int _textureWidth = texture.Width;
         private readonly int _textureHeight = texture.Height;
+        private readonly string? _text = c.Text;
+        private readonly float _fontSize = c.FontSize;
+        private readonly TextAnchor _alignment = c.Alignment;
+        private readonly bool _wrap = c.Wrap;
+        private readonly Rect _clip = c.Clip;
+        private readonly bool _hasClip = c.HasClip;
 
         public bool Equals(in Signature o) =>
             _kind == o._kind && ReferenceEquals(_sprite, o._sprite) && _texture == o._texture
             && _textureWidth == o._textureWidth && _textureHeight == o._textureHeight
-            && _c0 == o._c0 && _c1 == o._c1 && _c2 == o._c2 && _c3 == o._c3 && _color.Equals(o._color);
+            && _c0 == o._c0 && _c1 == o._c1 && _c2 == o._c2 && _c3 == o._c3 && _color.Equals(o._color)
+            && string.Equals(_text, o._text, StringComparison.Ordinal) && _fontSize == o._fontSize
+            && _alignment == o._alignment && _wrap == o._wrap && _clip == o._clip && _hasClip == o._hasClip;
     }
 }

@@ -36,7 +36,7 @@ public sealed class RaylibRenderer : IDisposable
     private BlendMode _blend;
     private long _frame;
     private bool _cacheBackdrop = true;
-    private bool _cleared;
+    private bool _clearFirst;
     private int _sceneLoads;
     private bool _newScene;
     private int _screenWidth;
@@ -83,13 +83,17 @@ public sealed class RaylibRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         _frame++;
-        RL.ClearBackground(Water);
         var canvas = world.GetService<CanvasRenderer>();
-        if (canvas is null) return;
+        if (canvas is null)
+        {
+            RL.ClearBackground(Water);
+            return;
+        }
         canvas.Build(_drawList);
-        _cleared = true;
         _newScene = world.Scenes.LoadCount != _sceneLoads;
         _sceneLoads = world.Scenes.LoadCount;
+        // The clear waits for the list: a replayed backdrop covers the whole screen, so it is not needed then.
+        _clearFirst = true;
         Draw(_drawList);
         _newScene = false;
         if (_frame % 60 == 0) DropStaleLayouts();
@@ -115,31 +119,48 @@ public sealed class RaylibRenderer : IDisposable
         double pixels = 0;
         var shown = new Rect(0f, 0f, list.ScreenWidth, height);
         var clip = shown;
-        // The cached picture replaces the whole screen, so only a frame cleared to the water (as Draw(World) does) may use it.
-        if (_cacheBackdrop && _cleared)
+        // The cached picture replaces the whole screen, so only a frame that starts from the water (as Draw(World) does) may use it.
+        if (_cacheBackdrop && _clearFirst)
         {
-            first = _backdrop.Plan(commands, _resolved, list.ScreenWidth, height, out var rebuild);
+            first = _backdrop.Plan(commands, _resolved, list.ScreenWidth, height, out var rebuild, _textures.Arriving);
             if (rebuild)
             {
                 _backdrop.BeginRebuild(list.ScreenWidth, height, Water);
-                for (var i = 0; i < first; i++)
-                {
-                    DrawSprite(in commands[i], _resolved[i], _uv[i], height);
-                    pixels += Area(commands[i].Bounds, shown);
-                }
+                var from = _backdrop.RebuildFrom;
+                var rebuildClip = shown;
+                var rebuildClipped = false;
+                for (var i = 0; i < from; i++) TrackClip(in commands[i], shown, ref rebuildClip, ref rebuildClipped);
+                if (rebuildClipped) Scissor(rebuildClip, height);
+                pixels += DrawRange(commands, from, first, height, shown, ref rebuildClip, ref rebuildClipped);
+                if (rebuildClipped) RL.EndScissorMode();
                 BackdropCache.EndRebuild();
             }
             if (first > 0)
             {
                 pixels += (double)list.ScreenWidth * height;
-                // Opaque everywhere (cleared to the water), so blending it leaves exactly its pixels.
-                SetBlend(BlendMode.AlphaPremultiply);
+                // Opaque everywhere (cleared to the water) and as large as the screen: it is copied
+                // over whatever was there, so the clear and the blend would both be wasted fill.
                 _backdrop.Replay();
                 BackdropDraws = first;
+                // The run may end inside a clip: the rest of the list is drawn under it.
+                for (var i = 0; i < first; i++) TrackClip(in commands[i], shown, ref clip, ref clipped);
+                if (clipped) Scissor(clip, height);
             }
         }
-        _cleared = false;
-        for (var i = first; i < commands.Length; i++)
+        if (_clearFirst && first == 0) RL.ClearBackground(Water);
+        _clearFirst = false;
+        pixels += DrawRange(commands, first, commands.Length, height, shown, ref clip, ref clipped);
+        if (clipped) RL.EndScissorMode();
+        SetBlend(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        ScreensDrawn = list.ScreenWidth > 0 && height > 0 ? pixels / ((double)list.ScreenWidth * height) : 0;
+    }
+
+    // Draws commands [from, to) and returns the pixels they cover, in screen pixels.
+    private double DrawRange(ReadOnlySpan<DrawCommand> commands, int from, int to, int height, Rect shown, ref Rect clip, ref bool clipped)
+    {
+        double pixels = 0;
+        for (var i = from; i < to; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
@@ -153,21 +174,28 @@ public sealed class RaylibRenderer : IDisposable
                     pixels += Area(c.Bounds, clip);
                     break;
                 case DrawCommandKind.PushClip:
-                    Scissor(c.Clip, height);
-                    clipped = true;
-                    clip = c.Clip;
-                    break;
                 case DrawCommandKind.PopClip:
-                    if (c.HasClip) Scissor(c.Clip, height);
-                    else { RL.EndScissorMode(); clipped = false; }
-                    clip = c.HasClip ? c.Clip : shown;
+                    TrackClip(in c, shown, ref clip, ref clipped);
+                    if (clipped) Scissor(clip, height);
+                    else RL.EndScissorMode();
                     break;
             }
         }
-        if (clipped) RL.EndScissorMode();
-        SetBlend(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        ScreensDrawn = list.ScreenWidth > 0 && height > 0 ? pixels / ((double)list.ScreenWidth * height) : 0;
+        return pixels;
+    }
+
+    private static void TrackClip(in DrawCommand c, Rect shown, ref Rect clip, ref bool clipped)
+    {
+        if (c.Kind == DrawCommandKind.PushClip || (c.Kind == DrawCommandKind.PopClip && c.HasClip))
+        {
+            clip = c.Clip;
+            clipped = true;
+        }
+        else if (c.Kind == DrawCommandKind.PopClip)
+        {
+            clip = shown;
+            clipped = false;
+        }
     }
 
     private static double Area(Rect bounds, Rect clip)

@@ -34,6 +34,20 @@ public sealed class TextureCache : IDisposable
     /// <summary>Finished pictures uploaded in one frame, at most (one always is).</summary>
     public const double UploadSeconds = 0.004;
 
+    /// <summary>
+    /// Pictures started in one frame, at most, for sprites that have a texture at another step to
+    /// show meanwhile (after a resize every sprite wants a new step): started all at once they
+    /// would take the cores the software GL draws the frame on.
+    /// </summary>
+    public const int NewStepsPerFrame = 2;
+
+    /// <summary>
+    /// A picture larger than this many pixels, for a sprite that has another texture to show
+    /// meanwhile, is uploaded a band of rows of about this size at a time, within the frame's
+    /// upload time: a background at a new step after a resize took 10 to 20 ms in one go.
+    /// </summary>
+    public const int BandPixels = 512 * 1024;
+
     /// <summary>The stand-in drawn at once is this many times smaller each way than the one asked for.</summary>
     public const int StandInDivisor = 4;
 
@@ -54,7 +68,9 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<string, SpriteTextures> _bySprite = new(StringComparer.Ordinal);
     private readonly List<Entry> _pending = [];
     private readonly List<Entry> _missing = [];
+    private readonly List<Entry> _uploading = [];
     private long _frame;
+    private int _startedWithStandIn;
     private bool _unsettled;
     private bool _unsettledLastFrame = true;
 
@@ -68,11 +84,14 @@ public sealed class TextureCache : IDisposable
     /// <summary>Textures currently loaded.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Pictures being made.</summary>
-    public int PendingCount => _pending.Count;
+    /// <summary>Pictures being made or uploaded.</summary>
+    public int PendingCount => _pending.Count + _uploading.Count;
 
     /// <summary>Whether every picture drawn last frame was at the step asked for (none still being made).</summary>
     public bool Settled => !_unsettledLastFrame;
+
+    /// <summary>Whether a picture asked for this frame is not yet at its step (being made, or waiting to be started).</summary>
+    public bool Arriving => _unsettled || PendingCount > 0;
 
     /// <summary>For a frame that must come out exact (a screenshot): every picture it asks for is waited for.</summary>
     public bool WaitForAll { get; set; }
@@ -131,15 +150,25 @@ public sealed class TextureCache : IDisposable
             return true;
         }
         _unsettled = true;
+        var nearest = Nearest(entries, step, crop);
         if (wanted is null)
         {
+            // With something to show meanwhile, the picture may wait for a later frame to be started.
+            if (nearest is not null && !WaitForAll && _startedWithStandIn >= NewStepsPerFrame)
+            {
+                nearest.LastUsed = _frame;
+                texture = nearest.Texture;
+                uv = nearest.Uv;
+                return true;
+            }
+            if (nearest is not null) _startedWithStandIn++;
             // One made below the step it is drawn at is only ever magnified: no mipmaps.
             wanted = new Entry(textures, sprite, step, crop) { Mipmaps = NeedsMipmaps(step) && step == drawnStep };
             entries.Add(wanted);
             Start(wanted);
         }
         wanted.LastUsed = _frame;
-        if (Nearest(entries, step, crop) is { } other)
+        if (nearest is { } other)
         {
             other.LastUsed = _frame;
             texture = other.Texture;
@@ -175,6 +204,12 @@ public sealed class TextureCache : IDisposable
             else StandIn(entry);
         }
         _missing.Clear();
+        // Bands of pictures on their way first, at least one a frame; a screenshot takes them all.
+        while (_uploading.Count > 0)
+        {
+            UploadBand(_uploading[0]);
+            if (!WaitForAll && RL.GetTime() - start > UploadSeconds) return;
+        }
         for (var i = _pending.Count - 1; i >= 0; i--)
         {
             if (!WaitForAll && RL.GetTime() - start > UploadSeconds) break;
@@ -182,11 +217,38 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    private unsafe void UploadBand(Entry entry)
+    {
+        var pixels = entry.Uploading!;
+        if (entry.Abandoned)
+        {
+            // Its scene went while it was on its way: the rest is never uploaded.
+            pixels.Dispose();
+            entry.Uploading = null;
+            _uploading.Remove(entry);
+            RL.UnloadTexture(entry.Texture);
+            Count--;
+            entry.Textures.Entries.Remove(entry);
+            if (entry.Textures.Entries.Count == 0) entry.Textures.DropPicture();
+            return;
+        }
+        var rows = Math.Min(Math.Max(1, BandPixels / pixels.Width), pixels.Height - entry.RowsUploaded);
+        Rlgl.UpdateTexture(entry.Texture.Id, 0, entry.RowsUploaded, pixels.Width, rows, PixelFormat.UncompressedR8G8B8A8,
+            pixels.Data + (long)entry.RowsUploaded * pixels.Width * 4);
+        entry.RowsUploaded += rows;
+        if (entry.RowsUploaded < pixels.Height) return;
+        pixels.Dispose();
+        entry.Uploading = null;
+        entry.Ready = true;
+        _uploading.Remove(entry);
+    }
+
     /// <summary>Counts the frame and unloads textures no longer drawn.</summary>
     public void EndFrame()
     {
-        _unsettledLastFrame = _unsettled || _pending.Count > 0;
+        _unsettledLastFrame = _unsettled || PendingCount > 0;
         _unsettled = false;
+        _startedWithStandIn = 0;
         _frame++;
         if (_frame % 30 != 0) return;
         Evict(_frame - EvictAfterFrames);
@@ -230,6 +292,28 @@ public sealed class TextureCache : IDisposable
         var image = new Image { Data = pixels.Data, Width = pixels.Width, Height = pixels.Height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = RL.LoadTextureFromImage(image);
         RL.SetTextureFilter(texture, pixels.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private static bool HasReady(List<Entry> entries)
+    {
+        for (var i = 0; i < entries.Count; i++)
+            if (entries[i].Ready) return true;
+        return false;
+    }
+
+    private static unsafe Texture2D EmptyTexture(int width, int height)
+    {
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
@@ -327,18 +411,32 @@ public sealed class TextureCache : IDisposable
         _pending.Remove(entry);
         if (job.IsCompletedSuccessfully)
         {
-            using var pixels = job.Result;
-            if (entry.Textures.Owner != this) return;
+            var pixels = job.Result;
+            if (entry.Textures.Owner != this)
+            {
+                pixels.Dispose();
+                return;
+            }
             if (entry.Abandoned)
             {
                 // Nothing draws it any more (its scene has gone): never uploaded.
+                pixels.Dispose();
                 entry.Textures.Entries.Remove(entry);
                 if (entry.Textures.Entries.Count == 0) entry.Textures.DropPicture();
                 return;
             }
-            entry.Texture = Upload(pixels);
-            entry.Ready = true;
             Count++;
+            if (!WaitForAll && pixels.Levels == 1 && (long)pixels.Width * pixels.Height > BandPixels && HasReady(entry.Textures.Entries))
+            {
+                // Shown at its old step until the last band is in.
+                entry.Texture = EmptyTexture(pixels.Width, pixels.Height);
+                entry.Uploading = pixels;
+                entry.RowsUploaded = 0;
+                _uploading.Add(entry);
+                return;
+            }
+            using (pixels) entry.Texture = Upload(pixels);
+            entry.Ready = true;
             return;
         }
         entry.Textures.Entries.Remove(entry);
@@ -388,6 +486,13 @@ public sealed class TextureCache : IDisposable
             entry.Job?.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
         _pending.Clear();
         _missing.Clear();
+        foreach (var entry in _uploading)
+        {
+            RL.UnloadTexture(entry.Texture);
+            entry.Uploading!.Dispose();
+            entry.Uploading = null;
+        }
+        _uploading.Clear();
         foreach (var textures in _bySprite.Values)
         {
             foreach (var e in textures.Entries)
@@ -446,6 +551,8 @@ public sealed class TextureCache : IDisposable
         public bool Ready;
         public bool Listed;
         public Task<PixelBuffer>? Job;
+        public PixelBuffer? Uploading;
+        public int RowsUploaded;
         public long LastUsed;
     }
 }
