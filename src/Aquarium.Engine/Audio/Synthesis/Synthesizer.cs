@@ -21,6 +21,13 @@ public static class Synthesizer
         return new AudioClip(recipe.Name, Fill(recipe, notes, samples, random), SampleRate);
     }
 
+    /// <summary>The float samples before they become 16-bit, to measure the conversion.</summary>
+    internal static float[] RenderFloat(SoundRecipe recipe)
+    {
+        var (notes, samples, random) = Plan(recipe);
+        return Fill(recipe, notes, samples, random);
+    }
+
     /// <summary>
     /// The clip at once, with its length; its samples are rendered on a thread of their own, so
     /// a scene full of sounds loads without waiting for them. The samples are the same as
@@ -29,7 +36,8 @@ public static class Synthesizer
     public static AudioClip RenderInBackground(SoundRecipe recipe)
     {
         var (notes, samples, random) = Plan(recipe);
-        var rendering = BackgroundRenderer.Add(() => Fill(recipe, notes, samples, random));
+        // Converted on the rendering thread, so the float buffer is garbage before the clip is read.
+        var rendering = BackgroundRenderer.Add(() => AudioClip.ToPcm16(Fill(recipe, notes, samples, random)));
         return new AudioClip(recipe.Name, samples, rendering, SampleRate);
     }
 
