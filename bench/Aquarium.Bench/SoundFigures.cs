@@ -30,7 +30,7 @@ internal static class SoundFigures
             clips[clip.Name] = clip;
             if (wavFolder is not null) WavWriter.Write(Path.Combine(wavFolder, clip.Name + ".wav"), clip);
             if (recipe.Loop) loops.Add(clip.Name);
-            var s = clip.Samples;
+            var s = clip.ToFloat();
             var peak = 0f;
             var sum = 0.0;
             foreach (var x in s)
@@ -48,11 +48,11 @@ internal static class SoundFigures
         output.WriteLine();
         output.WriteLine("GameplayMusic at 0.5 with an effect and WinSound (both at their scene volumes) started together anywhere in the music:");
         output.WriteLine($"{"effect",-14} {"raw peak",9} {"limited",8}");
-        var music = clips["GameplayMusic"].Samples.ToArray();
-        var win = clips["WinSound"].Samples.ToArray();
+        var music = clips["GameplayMusic"].ToFloat();
+        var win = clips["WinSound"].ToFloat();
         foreach (var (name, volume) in new[] { ("Laser", 0.8f), ("Thermometer", 0.8f), ("Sponge", 0.9f), ("Electroshock", 0.8f), ("Hammering", 0.9f) })
         {
-            var effect = clips[name].Samples.ToArray();
+            var effect = clips[name].ToFloat();
             var (raw, limited) = WorstMix(music, 0.5f, effect, volume, win, 0.9f);
             output.WriteLine($"{name,-14} {raw,9:0.000} {limited,8:0.000}");
         }

@@ -28,7 +28,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private static MasterLimiter? s_limiter;
 
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, short[]> _pcm = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice?> _voices = [];
     private readonly short[] _chunk = new short[StreamChunk];
     private bool _disposed;
@@ -165,16 +164,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (v.AliasClip is not null) Raylib_cs.Raylib.SetSoundVolume(v.Alias, v.Level);
     }
 
-    private short[] PcmFor(AudioClip clip)
-    {
-        if (!_pcm.TryGetValue(clip, out var pcm)) _pcm[clip] = pcm = clip.ToPcm16();
-        return pcm;
-    }
-
     private Sound SoundFor(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var pcm = PcmFor(clip);
+        // The clip's own 16-bit samples: no copy of them is kept here.
+        var pcm = clip.Pcm;
         fixed (short* data = pcm)
         {
             // Raylib copies the wave's samples into the sound, so the array may move afterwards.
@@ -201,7 +195,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             v.HasStream = true;
             v.StreamRate = clip.SampleRate;
         }
-        v.StreamPcm = PcmFor(clip);
+        v.StreamClip = clip;
         v.StreamPosition = 0;
         // Fill both buffers before starting, so the first frames are the clip's own.
         for (var n = 0; n < 2 && Raylib_cs.Raylib.IsAudioStreamProcessed(v.Stream); n++) FeedStream(v);
@@ -212,7 +206,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     // Copies the next chunk of the loop into the free stream buffer, wrapping at the clip's end.
     private void FeedStream(Voice v)
     {
-        var pcm = v.StreamPcm!;
+        var pcm = v.StreamClip!.Pcm;
         for (var i = 0; i < _chunk.Length; i++)
         {
             _chunk[i] = pcm[v.StreamPosition];
@@ -235,7 +229,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public AudioStream Stream;
         public bool HasStream;
         public int StreamRate;
-        public short[]? StreamPcm;
+        public AudioClip? StreamClip;
         public int StreamPosition;
 
         public float Level => Mute ? 0f : Volume;

@@ -18,7 +18,7 @@ public static class WavWriter
     {
         ArgumentNullException.ThrowIfNull(stream);
         ArgumentNullException.ThrowIfNull(clip);
-        var pcm = clip.ToPcm16();
+        var pcm = clip.Pcm;
         var dataBytes = pcm.Length * 2;
         var buffer = new byte[HeaderSize + dataBytes];
         var span = buffer.AsSpan();

@@ -18,18 +18,18 @@ public sealed class BackgroundRenderTests
 
         Assert.Equal(now.SampleCount, later.SampleCount);
         Assert.Equal(now.Length, later.Length);
-        Assert.Equal(now.Samples.ToArray(), later.Samples.ToArray());
+        Assert.Equal(now.ToFloat(), later.ToFloat());
         Assert.Equal(now.ToPcm16(), later.ToPcm16());
     }
 
     [Fact]
     public void A_render_that_fails_or_breaks_its_promised_length_fails_when_the_samples_are_read()
     {
-        var failing = new AudioClip("Broken", 10, Task.FromException<float[]>(new InvalidDataException("no such tone")));
-        var short_ = new AudioClip("Short", 10, Task.FromResult(new float[3]));
+        var failing = new AudioClip("Broken", 10, Task.FromException<short[]>(new InvalidDataException("no such tone")));
+        var short_ = new AudioClip("Short", 10, Task.FromResult(new short[3]));
 
         Assert.Equal(10, failing.SampleCount);
-        Assert.Throws<InvalidDataException>(() => failing.Samples.Length);
+        Assert.Throws<InvalidDataException>(() => failing.Pcm.Length);
         Assert.Contains("3 samples rendered where 10 were promised", Assert.Throws<InvalidOperationException>(() => short_.ToPcm16()).Message);
     }
 }

@@ -20,7 +20,7 @@ public sealed class ContentSoundTests
     {
         var recipe = SoundRecipeLoader.Load(SoundContent.PathOf(name));
         var clip = Synthesizer.Render(recipe);
-        var s = clip.Samples;
+        var s = clip.ToFloat();
 
         var peak = 0f;
         var sum = 0.0;
@@ -36,7 +36,8 @@ public sealed class ContentSoundTests
         mean /= s.Length;
         Assert.True(Math.Abs(mean) < 0.005, $"{name} sits {mean:0.0000} off zero, which thumps");
         var rmsDb = 10f * MathF.Log10((float)(sum / s.Length));
-        Assert.InRange(peakDb, -9f, -2.5f);   // gentle, with headroom
+        // Gentle, with headroom; a recipe peaking at -9 dB may land a 16-bit step below it.
+        Assert.InRange(peakDb, -9.001f, -2.5f);
         Assert.True(rmsDb > -35f, $"{name} is nearly silent ({rmsDb:0.0} dB RMS)");
 
         if (SoundContent.Music.Contains(name)) Assert.InRange(clip.Length, 20f, 30f);
@@ -99,7 +100,7 @@ public sealed class ContentSoundTests
         Assert.True(limited < 1f, $"the limited mix reaches {limited:0.000}");
     }
 
-    private static float[] Render(string name) => Synthesizer.Render(SoundRecipeLoader.Load(SoundContent.PathOf(name))).Samples.ToArray();
+    private static float[] Render(string name) => Synthesizer.Render(SoundRecipeLoader.Load(SoundContent.PathOf(name))).ToFloat();
 
     [Theory]
     [InlineData("GameplayMusic")]

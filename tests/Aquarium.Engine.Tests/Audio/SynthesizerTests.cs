@@ -24,7 +24,7 @@ public sealed class SynthesizerTests
     }
 
     private static float RmsAt(AudioClip clip, float from, float to) =>
-        Rms(clip.Samples[(int)(from * Rate)..(int)(to * Rate)]);
+        Rms(clip.ToFloat().AsSpan((int)(from * Rate)..(int)(to * Rate)));
 
     [Theory]
     [InlineData(-3f)]
@@ -34,10 +34,10 @@ public sealed class SynthesizerTests
         var clip = Render($"peak: {peakDb}\nlayers:\n  - wave: sine\n    pitch: A4\n    duration: 1\n    envelope: {{ release: 0.1 }}\n");
 
         Assert.Equal(1f + 0.1f + 0.01f, clip.Length, 0.001f); // held, released, a short tail
-        Assert.Equal(MathF.Pow(10f, peakDb / 20f), Peak(clip.Samples), 0.001f);
+        Assert.Equal(MathF.Pow(10f, peakDb / 20f), Peak(clip.ToFloat()), 0.001f);
 
         var crossings = 0;
-        var s = clip.Samples[..Rate];
+        var s = clip.ToFloat().AsSpan(..Rate);
         for (var i = 1; i < s.Length; i++)
             if ((s[i - 1] < 0f) != (s[i] < 0f)) crossings++;
         Assert.InRange(crossings, 878, 882); // two per period of 440 Hz
@@ -50,13 +50,13 @@ public sealed class SynthesizerTests
     public void A_lopsided_wave_carries_no_offset_from_zero_and_still_starts_and_ends_in_silence(string tone)
     {
         var clip = Render($"peak: -3\nlayers:\n  - {tone}\n    duration: 0.4\n    envelope: {{ attack: 0.002, decay: 0.1, sustain: 0.6, release: 0.1 }}\n");
-        var s = clip.Samples;
+        var s = clip.ToFloat();
 
         var sum = 0.0;
         foreach (var x in s) sum += x;
         Assert.InRange(sum / s.Length, -0.005, 0.005);
         // A square a quarter high sits at -0.5 on average; held for 0.3 s that must be gone, not only on the whole.
-        Assert.InRange(Mean(s[(int)(0.1f * Rate)..(int)(0.4f * Rate)]), -0.02, 0.02);
+        Assert.InRange(Mean(s.AsSpan((int)(0.1f * Rate)..(int)(0.4f * Rate))), -0.02, 0.02);
         Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, "the note starts or ends abruptly");
     }
 
@@ -83,8 +83,8 @@ public sealed class SynthesizerTests
     public void A_low_pass_filter_takes_the_edge_off_noise()
     {
         const string noise = "layers:\n  - wave: noise\n    duration: 0.5\n";
-        var plain = Render(noise).Samples;
-        var filtered = Render(noise + "    filter: { type: lowpass, cutoff: 300 }\n").Samples;
+        var plain = Render(noise).ToFloat();
+        var filtered = Render(noise + "    filter: { type: lowpass, cutoff: 300 }\n").ToFloat();
 
         // Sample-to-sample change measures the high end; both renders peak at the same level.
         static float Roughness(ReadOnlySpan<float> s)
@@ -110,7 +110,7 @@ public sealed class SynthesizerTests
         Assert.Equal(1.5f + 0.01f, once.Length, 0.001f);
 
         // Around the seam the wave continues: no jump larger than the wave's own steps.
-        var s = looped.Samples;
+        var s = looped.ToFloat();
         Assert.True(MathF.Abs(s[0] - s[^1]) < 0.05f);
     }
 
@@ -118,7 +118,7 @@ public sealed class SynthesizerTests
     public void The_same_recipe_renders_the_same_samples()
     {
         const string yaml = "seed: 7\nlayers:\n  - wave: noise\n    duration: 0.2\n    repeat: { count: 4, every: 0.1, jitter: 0.05, gainJitter: 0.5 }\n";
-        Assert.True(Render(yaml).Samples.SequenceEqual(Render(yaml).Samples));
-        Assert.False(Render(yaml).Samples.SequenceEqual(Render(yaml.Replace("seed: 7", "seed: 8", StringComparison.Ordinal)).Samples));
+        Assert.True(Render(yaml).Pcm.SequenceEqual(Render(yaml).Pcm));
+        Assert.False(Render(yaml).Pcm.SequenceEqual(Render(yaml.Replace("seed: 7", "seed: 8", StringComparison.Ordinal)).Pcm));
     }
 }

@@ -13,9 +13,9 @@ internal static class BackgroundRenderer
 
     private static readonly BlockingCollection<Action> Work = Start();
 
-    public static Task<float[]> Add(Func<float[]> render)
+    public static Task<T> Add<T>(Func<T> render)
     {
-        var done = new TaskCompletionSource<float[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         Work.Add(() =>
         {
             try

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Aquarium.Engine.Mathematics;
 
 namespace Aquarium.Engine.Audio.Synthesis;
@@ -8,7 +9,7 @@ namespace Aquarium.Engine.Audio.Synthesis;
 /// buffer, which is then scaled to the recipe's peak level. Rendering is deterministic: the
 /// noise comes from a random source seeded by the recipe.
 /// </summary>
-public static class Synthesizer
+public static unsafe class Synthesizer
 {
     public const int SampleRate = AudioClip.DefaultSampleRate;
 
@@ -18,7 +19,16 @@ public static class Synthesizer
     public static AudioClip Render(SoundRecipe recipe)
     {
         var (notes, samples, random) = Plan(recipe);
-        return new AudioClip(recipe.Name, Fill(recipe, notes, samples, random), SampleRate);
+        return new AudioClip(recipe.Name, samples, Task.FromResult(FillPcm(recipe, notes, samples, random)), SampleRate);
+    }
+
+    /// <summary>The float samples before they become 16-bit, to measure the conversion.</summary>
+    internal static float[] RenderFloat(SoundRecipe recipe)
+    {
+        var (notes, samples, random) = Plan(recipe);
+        var buffer = new float[samples];
+        Fill(buffer, recipe, notes, random);
+        return buffer;
     }
 
     /// <summary>
@@ -29,7 +39,7 @@ public static class Synthesizer
     public static AudioClip RenderInBackground(SoundRecipe recipe)
     {
         var (notes, samples, random) = Plan(recipe);
-        var rendering = BackgroundRenderer.Add(() => Fill(recipe, notes, samples, random));
+        var rendering = BackgroundRenderer.Add(() => FillPcm(recipe, notes, samples, random));
         return new AudioClip(recipe.Name, samples, rendering, SampleRate);
     }
 
@@ -51,12 +61,27 @@ public static class Synthesizer
         return (notes, Math.Max(1, (int)MathF.Round(length * SampleRate)), random);
     }
 
-    private static float[] Fill(SoundRecipe recipe, List<Note> notes, int samples, RandomSource random)
+    // The float mix lives outside the GC heap and is freed as soon as it is converted: as
+    // garbage it would sit beside the clips until the next full collection, twice their size.
+    private static short[] FillPcm(SoundRecipe recipe, List<Note> notes, int samples, RandomSource random)
     {
-        var buffer = new float[samples];
+        var mix = (float*)NativeMemory.AllocZeroed((nuint)samples, sizeof(float));
+        try
+        {
+            var buffer = new Span<float>(mix, samples);
+            Fill(buffer, recipe, notes, random);
+            return AudioClip.ToPcm16(buffer);
+        }
+        finally
+        {
+            NativeMemory.Free(mix);
+        }
+    }
+
+    private static void Fill(Span<float> buffer, SoundRecipe recipe, List<Note> notes, RandomSource random)
+    {
         foreach (var n in notes) RenderNote(buffer, recipe.Loop, n, random);
         Normalise(buffer, recipe);
-        return buffer;
     }
 
     private readonly record struct Note(Tone Tone, float Pitch, float Start, float Gate, float Gain);
@@ -99,7 +124,7 @@ public static class Synthesizer
         return notes;
     }
 
-    private static void RenderNote(float[] buffer, bool wrap, in Note note, RandomSource random)
+    private static void RenderNote(Span<float> buffer, bool wrap, in Note note, RandomSource random)
     {
         var tone = note.Tone;
         var envelope = tone.Envelope;
@@ -197,7 +222,7 @@ public static class Synthesizer
         return level;
     }
 
-    private static void Normalise(float[] buffer, SoundRecipe recipe)
+    private static void Normalise(Span<float> buffer, SoundRecipe recipe)
     {
         var peak = 0f;
         foreach (var s in buffer) peak = MathF.Max(peak, MathF.Abs(s));
