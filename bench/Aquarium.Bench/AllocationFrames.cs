@@ -109,6 +109,12 @@ public static class AllocationFrames
         return bytes;
     }
 
+    /// <summary>The segment that ends a frame: what a mark after the frame charges.</summary>
+    public const int EndOfFrameSegment = EndOfFrame;
+
+    /// <summary>The segments the ledger charged, with their bytes.</summary>
+    public static string Describe(AllocationLedger ledger) => Segments(ledger);
+
     private static string Segments(AllocationLedger ledger) =>
         string.Join(", ", Enumerable.Range(0, SegmentNames.Length).Where(s => ledger[s] > 0).Select(s => $"{SegmentNames[s]} {ledger[s]}"));
 

@@ -15,6 +15,7 @@ public static class WindowAllocationBenchmark
     public const int MeasuredFrames = 300;
 
     private static long _renderBytes;
+    private static readonly List<string> Frames = [];
 
     public static int Run(TextWriter output, string scene, bool finger = false)
     {
@@ -23,6 +24,8 @@ public static class WindowAllocationBenchmark
         var (perFrame, worst, allocating) = Measure(scene, finger);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{scene}{(finger ? " (a finger moving, pressing and dragging)" : "")}: {perFrame:F1} bytes allocated per frame on average in the window ({_renderBytes / (double)MeasuredFrames:F1} of them drawing), {allocating} of {MeasuredFrames} frames allocated, {worst} bytes in the worst"));
+        // Each allocating frame by segment (the end of the frame holds the drawing and the host's present).
+        foreach (var line in Frames) output.WriteLine("  " + line);
         return 0;
     }
 
@@ -37,20 +40,31 @@ public static class WindowAllocationBenchmark
         try
         {
             var world = new World(seed: 7);
-            long frame = 0, last = 0, total = 0, worst = 0;
+            long frame = 0, last = 0, total = 0, worst = 0, drawn = 0;
             var allocating = 0;
+            var ledger = AllocationFrames.NewLedger();
+            Frames.Clear();
             void Presented()
             {
                 var now = GC.GetAllocatedBytesForCurrentThread();
+                ledger.Mark(AllocationFrames.EndOfFrameSegment);
                 frame++;
                 if (frame > SettleFrames)
                 {
                     var bytes = now - last;
                     total += bytes;
                     worst = Math.Max(worst, bytes);
-                    if (bytes > 0) allocating++;
+                    if (bytes > 0)
+                    {
+                        allocating++;
+                        Frames.Add(string.Create(CultureInfo.InvariantCulture, $"frame {frame}: {bytes} B, {_renderBytes - drawn} drawing; {AllocationFrames.Describe(ledger)}"));
+                    }
                 }
+                drawn = _renderBytes;
+                ledger.Clear();
+                ledger.Recording = frame >= SettleFrames;
                 last = GC.GetAllocatedBytesForCurrentThread();
+                ledger.Restart();
             }
             using var stop = new CancellationTokenSource();
             var pointer = finger ? new Thread(() => Finger(stop.Token)) { IsBackground = true } : null;
@@ -63,7 +77,7 @@ public static class WindowAllocationBenchmark
                 PictureCacheDirectory = Path.Combine(data.FullName, "cache"),
             }))
             {
-                Composition.Configure(world, GameOptions.Parse(["--scene", scene]), data.FullName);
+                AllocationFrames.AddProbes(world, ledger, () => Composition.Configure(world, GameOptions.Parse(["--scene", scene]), data.FullName));
                 var draw = world.Render!;
                 world.Render = w =>
                 {

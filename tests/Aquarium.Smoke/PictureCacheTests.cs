@@ -241,6 +241,22 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void Asking_whether_a_step_may_be_held_allocates_nothing_once_the_folder_is_listed()
+    {
+        // Asked on the frame's thread each time a picture is wanted at a new step.
+        Produce(_svg, out _);
+        Assert.True(_cache.MayHold(_svg, Step));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var held = _cache.MayHold(_svg, Step);
+        var notHeld = _cache.MayHold(_svg, Step + 1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(held);
+        Assert.False(notHeld);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void An_edited_picture_gets_new_pixels_and_its_old_entries_are_deleted()
     {
         var other = Write("other.svg", "#0044ff");

@@ -75,12 +75,43 @@ public sealed class PictureDiskCache
     public bool MayHold(string picture, int step)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        var key = HeldKey(PictureKey(picture), step);
+        // Asked as each new picture step is started, on the frame's thread: the key is made on
+        // the stack (the same text as HeldKey) and looked up as a span.
+        Span<char> key = stackalloc char[PictureKeyLength + 12];
+        var length = HeldKey(picture, step, key);
+        if (length < 0) return MayHold(HeldKey(PictureKey(picture), step));
+        lock (_heldGate)
+        {
+            _held ??= ListHeld();
+            return _held.GetAlternateLookup<ReadOnlySpan<char>>().Contains(key[..length]);
+        }
+    }
+
+    private bool MayHold(string key)
+    {
         lock (_heldGate)
         {
             _held ??= ListHeld();
             return _held.Contains(key);
         }
+    }
+
+    // The key of a picture: its path's hash in hex.
+    private const int PictureKeyLength = 16;
+    private const int PathBytesOnStack = 1024;
+
+    // HeldKey written into key; -1 when the path is too long for the stack.
+    private static int HeldKey(string picture, int step, Span<char> key)
+    {
+        if (System.Text.Encoding.UTF8.GetMaxByteCount(picture.Length) > PathBytesOnStack) return -1;
+        Span<byte> path = stackalloc byte[PathBytesOnStack];
+        var n = System.Text.Encoding.UTF8.GetBytes(picture, path);
+        Span<byte> hash = stackalloc byte[8];
+        XxHash64.Hash(path[..n], hash);
+        if (!Convert.TryToHexStringLower(hash, key, out var written)) return -1;
+        key[written++] = '-';
+        if (!step.TryFormat(key[written..], out var digits, default, CultureInfo.InvariantCulture)) return -1;
+        return written + digits;
     }
 
     private HashSet<string> ListHeld()

@@ -29,7 +29,8 @@ public sealed class RaylibRenderer : IDisposable
     private readonly DrawList _drawList = new() { CullHidden = true };
     private readonly BackdropCache _backdrop = new();
     private readonly Dictionary<LayoutKey, CachedLayout> _layouts = [];
-    private readonly List<LayoutKey> _staleLayouts = [];
+    // Room made at start: the first texts to go stale (the splash's, seconds into play) grew it mid-play.
+    private readonly List<LayoutKey> _staleLayouts = new(32);
     private readonly List<int> _retry = [];
     private Texture2D[] _resolved = [];
     private Vector4[] _uv = [];

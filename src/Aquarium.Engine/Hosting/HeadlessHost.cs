@@ -46,14 +46,27 @@ public sealed class HeadlessHost : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>
+    /// Bytes this thread allocated inside the frames this host ran: what the game's frames cost,
+    /// apart from whatever a test does between them to steer a finger.
+    /// </summary>
+    public long FrameAllocatedBytes { get; private set; }
+
     /// <summary>Runs one frame of the given length (default 1/60 s).</summary>
-    public void Step(float seconds = DefaultFrame) => World.Frame(seconds);
+    public void Step(float seconds = DefaultFrame) => Frame(seconds);
+
+    private void Frame(float seconds)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        World.Frame(seconds);
+        FrameAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> have passed.</summary>
     public void RunFor(float seconds, float frame = DefaultFrame)
     {
         var frames = (int)MathF.Ceiling(seconds / frame - 1e-4f);
-        for (var i = 0; i < frames; i++) World.Frame(frame);
+        for (var i = 0; i < frames; i++) Frame(frame);
     }
 
     /// <summary>Runs frames until the condition holds; false if it did not within the time.</summary>
@@ -64,7 +77,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            World.Frame(frame);
+            Frame(frame);
         }
         return condition();
     }

@@ -78,6 +78,15 @@ public abstract class Behaviour : Component
     public Routine StartRoutine(IEnumerator routine, string? name = null) =>
         GameObject.World!.Routines.Start(this, routine, name);
 
+    /// <summary>
+    /// Calls <paramref name="step"/> with this behaviour and <paramref name="argument"/> after
+    /// <paramref name="delaySeconds"/>, just as a routine that waits once would (the same point of
+    /// the frame, stopped with the others, <see cref="StopRoutine(string)"/> by name). It hands
+    /// back no handle, so a static step costs nothing: for steps started on every stroke.
+    /// </summary>
+    public void StartRoutine(float delaySeconds, Action<Behaviour, object?> step, object? argument, string name) =>
+        GameObject.World!.Routines.StartDelayed(this, delaySeconds, step, argument, name);
+
     /// <summary>Starts the routine operation of this behaviour with the given name.</summary>
     public Routine? StartRoutine(string operationName, object? argument = null)
     {

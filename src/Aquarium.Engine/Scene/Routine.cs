@@ -13,6 +13,10 @@ public sealed class Routine
     private IEnumerator? _top;
     private Stack<IEnumerator>? _outer;
 
+    // A delayed step instead of an iterator: nobody holds its handle, so the runner reuses it.
+    private Action<Behaviour, object?>? _step;
+    private object? _argument;
+
     internal Routine(Behaviour owner, IEnumerator body, string? name)
     {
         Owner = owner;
@@ -20,9 +24,18 @@ public sealed class Routine
         _top = body;
     }
 
-    public Behaviour Owner { get; }
+    internal Routine(Behaviour owner, Action<Behaviour, object?> step, object? argument, string? name)
+    {
+        Owner = owner;
+        Reuse(owner, step, argument, name);
+    }
 
-    public string? Name { get; }
+    public Behaviour Owner { get; private set; }
+
+    public string? Name { get; private set; }
+
+    /// <summary>Whether this is a delayed step, handed back to the runner once it has ended.</summary>
+    internal bool Pooled { get; private set; }
 
     public bool IsRunning => !IsFinished;
 
@@ -39,13 +52,45 @@ public sealed class Routine
         if (IsFinished) return;
         IsFinished = true;
         _top = null;
+        _step = null;
+        _argument = null;
         _outer?.Clear();
         Owner.Routines.Remove(this);
+    }
+
+    internal void Reuse(Behaviour owner, Action<Behaviour, object?> step, object? argument, string? name)
+    {
+        Owner = owner;
+        Name = name;
+        Pooled = true;
+        IsFinished = false;
+        WaitingFor = null;
+        _step = step;
+        _argument = argument;
     }
 
     /// <summary>Runs the routine up to its next wait. Returns false once it has ended.</summary>
     internal bool Step(RoutineRunner runner)
     {
+        if (_step is { } step)
+        {
+            if (IsFinished) return false;
+            var argument = _argument;
+            _step = null;
+            _argument = null;
+            try
+            {
+                step(Owner, argument);
+            }
+            catch (Exception e) when (!runner.World.RethrowExceptions)
+            {
+                runner.World.Log.Error($"Routine {Name ?? "(unnamed)"} on '{Owner.GameObject.Name}' failed: {e.Message}");
+                Stop();
+                return false;
+            }
+            Finish();
+            return false;
+        }
         while (!IsFinished && _top is not null)
         {
             var top = _top;

@@ -14,6 +14,7 @@ internal sealed class RoutineRunner
     private List<Routine> _frame = [], _frameSpare = [];
     private List<Routine> _endOfFrame = [], _endSpare = [];
     private List<Routine> _fixed = [], _fixedSpare = [];
+    private readonly Stack<Routine> _spareSteps = new();
 
     public RoutineRunner(World world) => World = world;
 
@@ -39,6 +40,31 @@ internal sealed class RoutineRunner
         return r;
     }
 
+    /// <summary>
+    /// Queues <paramref name="step"/> as a routine that waits <paramref name="seconds"/> once and
+    /// then calls it: resumed at the same point of the frame, stopped with the owner's routines.
+    /// </summary>
+    public void StartDelayed(Behaviour owner, float seconds, Action<Behaviour, object?> step, object? argument, string? name)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        Routine r;
+        if (_spareSteps.TryPop(out var spare))
+        {
+            spare.Reuse(owner, step, argument, name);
+            r = spare;
+        }
+        else r = new Routine(owner, step, argument, name);
+        if (!owner.GameObject.ActiveInHierarchy)
+        {
+            World.Log.Warning($"Routine {name ?? "(unnamed)"} can't start: '{owner.GameObject.Name}' is inactive");
+            r.Stop();
+            _spareSteps.Push(r);
+            return;
+        }
+        owner.Routines.Add(r);
+        Enqueue(r, WaitKind.Seconds, seconds);
+    }
+
     public void Enqueue(Routine r, WaitKind kind, float seconds)
     {
         r.Waiting = kind;
@@ -62,13 +88,18 @@ internal sealed class RoutineRunner
         var frame = World.Clock.FrameCount;
         foreach (var r in _frameSpare)
         {
-            if (r.IsFinished) continue;
+            if (r.IsFinished)
+            {
+                if (r.Pooled) _spareSteps.Push(r);
+                continue;
+            }
             var due = r.Waiting == WaitKind.Seconds
                 ? now + TimeTolerance >= r.ResumeAt
                 : r.QueuedFrame < frame && (r.WaitingFor is null || r.WaitingFor.IsFinished);
             if (!due) { _frame.Add(r); continue; }
             r.WaitingFor = null;
             r.Step(this);
+            if (r.Pooled) _spareSteps.Push(r);
         }
         _frameSpare.Clear();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Aquarium.Engine.Animation;
@@ -170,11 +169,11 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnTriggerExit2D(Collider2D other) => _fishUnderBag.Remove(other);
 
-    public IEnumerator GetTheFishWithDelay(GameObject fish, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        GetTheFish(fish);
-    }
+    // The delayed steps of a stroke: static, so starting one costs nothing; the names are the routines'.
+    private const string GetTheFishWithDelay = nameof(GetTheFishWithDelay);
+    private const string ReleaseTheFishWithDelay = nameof(ReleaseTheFishWithDelay);
+    private static readonly Action<Behaviour, object?> GetTheFishStep = static (net, fish) => ((FishNetScript)net).GetTheFish((GameObject)fish!);
+    private static readonly Action<Behaviour, object?> ReleaseTheFishStep = static (net, tank) => ((FishNetScript)net).ReleaseTheFish((Transform)tank!);
 
     /// <summary>The fish rides in the net's holder, drawn under the net, and the net leaves the tank.</summary>
     public void GetTheFish(GameObject fish)
@@ -188,12 +187,6 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         Canvas.sortingOrder = CarryingSortingOrder;
         Parts.Require<Canvas>(fish).sortingOrder = FishInNetSortingOrder;
         Transform.SetParent(firstParent);
-    }
-
-    public IEnumerator ReleaseTheFishWithDelay(Transform tank, float delay)
-    {
-        yield return Wait.Seconds(delay);
-        ReleaseTheFish(tank);
     }
 
     /// <summary>The fish swims off from the middle of the tank, facing its heading.</summary>
@@ -272,7 +265,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
             isHoldingItem = false;
             Transform.LocalPosition = HelpTankReleasePosition;
             anim!.SetTrigger("ReleasingFish");
-            StartRoutine(ReleaseTheFishWithDelay(other.Transform, ReleaseDelay), nameof(ReleaseTheFishWithDelay));
+            StartRoutine(ReleaseDelay, ReleaseTheFishStep, other.Transform, ReleaseTheFishWithDelay);
             fishInsideNet = false;
             fishCounter++;
             insideTankCollider2D!.Enabled = true;
@@ -292,7 +285,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         fishInsideNet = true;
         anim!.SetTrigger("CatchingFish");
-        StartRoutine(GetTheFishWithDelay(fish, CatchDelay), nameof(GetTheFishWithDelay));
+        StartRoutine(CatchDelay, GetTheFishStep, fish, GetTheFishWithDelay);
         netInsideTank = false;
         tutorial!.SetTarget(1);
     }
@@ -317,7 +310,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
             Transform.LocalPosition = HelpTankPickUpPosition;
             Canvas.sortingOrder = InTankSortingOrder;
             anim!.Play("CatchingFish");
-            StartRoutine(GetTheFishWithDelay(fishes[fishCounter], PickUpDelay), nameof(GetTheFishWithDelay));
+            StartRoutine(PickUpDelay, GetTheFishStep, fishes[fishCounter], GetTheFishWithDelay);
             helpTankCollider2D!.Enabled = false;
             tutorial!.SetTarget(0);
         }
@@ -327,7 +320,7 @@ public class FishNetScript : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (fishInsideNet)
         {
             anim!.SetTrigger("ReleasingFish");
-            StartRoutine(ReleaseTheFishWithDelay(other.Transform.Parent!, ReleaseDelay), nameof(ReleaseTheFishWithDelay));
+            StartRoutine(ReleaseDelay, ReleaseTheFishStep, other.Transform.Parent!, ReleaseTheFishWithDelay);
             fishInsideNet = false;
             fishCounter++;
             helpTankCollider2D!.Enabled = true;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Aquarium.Engine.Scene;
@@ -70,7 +69,7 @@ public class Shovel : ScoopTool
             Log.Info("Animation Dig started");
             WorkStepAtSandLayer();
             anim!.Play("DigSand");
-            StartRoutine(SandOut(true, DigDelay), nameof(SandOut));
+            StartRoutine(DigDelay, DigStep, null, nameof(SandOut));
             objectFull = true;
             tutorial?.SetTarget(2);
         }
@@ -94,7 +93,7 @@ public class Shovel : ScoopTool
         {
             Log.Info("Animation started");
             WorkStepAtSandLayer();
-            StartRoutine(SandOut(false, RefillDelay), nameof(SandOut));
+            StartRoutine(RefillDelay, RefillStep, null, nameof(SandOut));
             anim!.Play("PourSandToAquarium");
             objectFull = false;
             tutorial?.SetTarget(2);
@@ -128,17 +127,20 @@ public class Shovel : ScoopTool
         Leave();
     }
 
-    /// <summary>After <paramref name="t"/> seconds hides (<paramref name="b"/>) or shows the top layer being worked.</summary>
-    public IEnumerator SandOut(bool b, float t)
+    // The delayed steps of a stroke: static, so starting one costs nothing.
+    private static readonly Action<Behaviour, object?> DigStep = static (shovel, _) => ((Shovel)shovel).SandOut(true);
+    private static readonly Action<Behaviour, object?> RefillStep = static (shovel, _) => ((Shovel)shovel).SandOut(false);
+
+    /// <summary>Hides (<paramref name="b"/>) or shows the top layer being worked: a stroke's step, some time after it.</summary>
+    public void SandOut(bool b)
     {
-        yield return Wait.Seconds(t);
         // Two digs inside one delay can leave nothing for the second to take.
-        if (moveCounter <= 0) yield break;
+        if (moveCounter <= 0) return;
         var layer = Parts.Require<Image>(sandImageHolder!.GetChild(moveCounter - 1));
         if (!b)
         {
             layer.Enabled = true;
-            yield break;
+            return;
         }
         layer.Enabled = false;
         moveCounter--;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Aquarium.Engine.Scene;
@@ -94,7 +93,7 @@ public class WaterBucket : ScoopTool
             distance = Vector3.Distance(Transform.Position, target);
             anim!.Play("GetWater");
             moveCounter++;
-            StartRoutine(WaterOut(true, ScoopDelay), nameof(WaterOut));
+            StartRoutine(ScoopDelay, ScoopStep, null, nameof(WaterOut));
             objectFull = true;
             tutorial?.SetTarget(2);
         }
@@ -124,7 +123,7 @@ public class WaterBucket : ScoopTool
         {
             Log.Info("Animation started");
             anim!.Play("PourWater");
-            StartRoutine(WaterOut(false, RefillDelay), nameof(WaterOut));
+            StartRoutine(RefillDelay, RefillStep, null, nameof(WaterOut));
             objectFull = false;
             tutorial?.SetTarget(2);
             if (moveCounter == 0)
@@ -138,10 +137,13 @@ public class WaterBucket : ScoopTool
         }
     }
 
-    /// <summary>After <paramref name="t"/> seconds lowers (<paramref name="b"/>) or raises the water by one scoop.</summary>
-    public IEnumerator WaterOut(bool b, float t)
+    // The delayed steps of a stroke: static, so starting one costs nothing.
+    private static readonly Action<Behaviour, object?> ScoopStep = static (bucket, _) => ((WaterBucket)bucket).WaterOut(true);
+    private static readonly Action<Behaviour, object?> RefillStep = static (bucket, _) => ((WaterBucket)bucket).WaterOut(false);
+
+    /// <summary>Lowers (<paramref name="b"/>) or raises the water by one scoop: a stroke's step, some time after it.</summary>
+    public void WaterOut(bool b)
     {
-        yield return Wait.Seconds(t);
         var top = waterImage!.offsetMax;
         top.Y += b ? -waterScaleFactor : waterScaleFactor;
         waterImage.offsetMax = top;

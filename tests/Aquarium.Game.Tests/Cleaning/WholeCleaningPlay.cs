@@ -32,6 +32,16 @@ internal sealed class WholeCleaningPlay
         for (var screen = 4; screen <= 9; screen++) PlayScreen(screen);
     }
 
+    /// <summary>One scoop of scoop screen <paramref name="screen"/> (1 and 8 the water, 6 the sand back): taken, then poured.</summary>
+    public void ScoopOnce(int screen)
+    {
+        var tool = Tool(screen is 1 or 8 ? CleaningManager.WaterBucketIndex : CleaningManager.ShovelIndex);
+        var scoop = tool.GetComponent<ScoopTool>()!;
+        WaitForScreen(screen, () => tool.ActiveSelf && !scoop.isAnimating);
+        var (from, to) = screen < 5 ? (_game.TankCollider, _game.BucketCollider) : (_game.BucketCollider, _game.TankCollider);
+        Scoop(tool, scoop.offsetVector, () => scoop.isAnimating, () => scoop.objectFull, from, to);
+    }
+
     /// <summary>Plays one screen to its end, once it has opened (or is opening).</summary>
     public void PlayScreen(int screen)
     {

@@ -95,4 +95,34 @@ public sealed class SteadyFrameAllocationTests
         if (scene.HandShown is not null) Assert.Equal(MeasuredTaps, shown);
         Assert.Equal(0, allocated);
     }
+
+    // A child scooping with a tool: each stroke starts the tool's delayed step (the water lowered
+    // or raised, a layer of sand shown) some time after the dip. Only the frames are counted, not
+    // the test steering the finger between them.
+    [Theory]
+    [InlineData(1)] // the water out
+    [InlineData(6)] // the sand back in
+    [InlineData(8)] // the water back in
+    public void Scooping_with_a_tool_allocates_nothing_once_the_first_scoop_is_done(int screen)
+    {
+        using var cleaning = new CleaningGame(screen: screen);
+        var play = new WholeCleaningPlay(cleaning);
+        var host = cleaning.Game.Host;
+        var tool = cleaning.Manager.playerObjects[screen is 6 ? CleaningManager.ShovelIndex : CleaningManager.WaterBucketIndex].GetComponent<ScoopTool>()!;
+        var scoops = tool.bucketSprites.Length - 1;
+        Assert.True(scoops >= 3, $"{scoops} scoops: too few to measure");
+
+        play.ScoopOnce(screen);
+        // As above, the least of the scoops is what a scoop costs the frames.
+        var allocated = long.MaxValue;
+        for (var i = 1; i < scoops; i++)
+        {
+            cleaning.Game.ClearLog();
+            var before = host.FrameAllocatedBytes;
+            play.ScoopOnce(screen);
+            allocated = Math.Min(allocated, host.FrameAllocatedBytes - before);
+        }
+
+        Assert.Equal(0, allocated);
+    }
 }
