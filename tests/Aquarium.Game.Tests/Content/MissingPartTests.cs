@@ -10,20 +10,11 @@ namespace Aquarium.Game.Tests.Content;
 [Collection("Game")]
 public sealed class MissingPartTests : IDisposable
 {
-    private readonly string _content = Path.Combine(Path.GetTempPath(), "aquarium-missing-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _copy = new("aquarium-missing-");
 
-    public MissingPartTests()
-    {
-        var source = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_content, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
+    private string Content => _copy.Root;
 
-    public void Dispose() => Directory.Delete(_content, recursive: true);
+    public void Dispose() => _copy.Dispose();
 
     public static TheoryData<string, string, string, string, string> Missing => new()
     {
@@ -51,10 +42,10 @@ public sealed class MissingPartTests : IDisposable
         using var host = new HeadlessHost();
 
         var fault = Assert.Throws<ContentException>(() =>
-            GameComposition.Configure(host.World, new GameSetup { DataDirectory = host.DataDirectory, ContentRoot = _content }));
+            GameComposition.Configure(host.World, new GameSetup { DataDirectory = host.DataDirectory, ContentRoot = Content }));
 
         var sceneFile = $"scenes/{scene}.yaml";
-        var line = File.ReadAllLines(Path.Combine(_content, sceneFile)).ToList().FindIndex(l => l.Trim() == looker) + 1;
+        var line = File.ReadAllLines(Path.Combine(Content, sceneFile)).ToList().FindIndex(l => l.Trim() == looker) + 1;
         Assert.True(line > 0, looker);
         Assert.Equal($"content/{sceneFile}:{line}: {says}", fault.Message);
         host.Step();
@@ -64,7 +55,7 @@ public sealed class MissingPartTests : IDisposable
     // The first line of that text goes, and every line below it that is indented further.
     private void LeaveOut(string file, string text)
     {
-        var path = Path.Combine(_content, file);
+        var path = Path.Combine(Content, file);
         var lines = File.ReadAllLines(path).ToList();
         var at = lines.FindIndex(l => l.Trim() == text);
         Assert.True(at >= 0, $"'{text}' is not written in {file}");

@@ -7,20 +7,11 @@ namespace Aquarium.Game.Tests.Content;
 [Collection("Game")]
 public sealed class StartUpContentCheckTests : IDisposable
 {
-    private readonly string _content = Path.Combine(Path.GetTempPath(), "aquarium-content-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _copy = new("aquarium-content-");
 
-    public StartUpContentCheckTests()
-    {
-        var source = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_content, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
+    private string Content => _copy.Root;
 
-    public void Dispose() => Directory.Delete(_content, recursive: true);
+    public void Dispose() => _copy.Dispose();
 
     // Line numbers count from 1; the new text goes in before that line, or replaces it.
     public static TheoryData<string, int, string, bool, string> Faults => new()
@@ -37,7 +28,7 @@ public sealed class StartUpContentCheckTests : IDisposable
     [MemberData(nameof(Faults))]
     public void A_fault_anywhere_stops_the_start_before_the_first_scene_with_its_file_and_line(string file, int line, string text, bool replace, string named)
     {
-        var path = Path.Combine(_content, file);
+        var path = Path.Combine(Content, file);
         var lines = File.ReadAllLines(path).ToList();
         if (replace) lines[line - 1] = text;
         else lines.Insert(line - 1, text);
@@ -45,7 +36,7 @@ public sealed class StartUpContentCheckTests : IDisposable
         using var host = new HeadlessHost();
 
         var fault = Assert.Throws<ContentException>(() =>
-            GameComposition.Configure(host.World, new GameSetup { DataDirectory = host.DataDirectory, ContentRoot = _content }));
+            GameComposition.Configure(host.World, new GameSetup { DataDirectory = host.DataDirectory, ContentRoot = Content }));
 
         Assert.StartsWith(named, fault.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', fault.Message);
