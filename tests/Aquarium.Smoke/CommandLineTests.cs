@@ -118,9 +118,11 @@ public sealed class CommandLineTests
         // A save that the run does not write: the replay must say so, not report success.
         if (tampered) lines = [.. lines.Select(l => l.StartsWith("check SavkeFile.dat ", StringComparison.Ordinal) ? "check SavkeFile.dat " + new string('0', 64) : l)];
         File.WriteAllLines(copy, lines);
+        string? output = null;
         try
         {
             var result = GameProcess.Run(["--replay", copy, "--headless"]);
+            output = result.Output;
             Assert.True(result.ExitCode == exitCode, result.Output + result.Error);
             Assert.Contains(verdict, result.Output);
             Assert.Contains("Game Over", result.Output);
@@ -128,6 +130,11 @@ public sealed class CommandLineTests
         finally
         {
             File.Delete(copy);
+            // The replay keeps the fresh data directory it made, for a person to look into; the test does not.
+            var made = output?.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Contains(" frames) into ", StringComparison.Ordinal));
+            if (made is not null && made[(made.LastIndexOf(" into ", StringComparison.Ordinal) + 6)..] is var dir && Directory.Exists(dir)
+                && Path.GetFileName(dir).StartsWith("aquarium-replay-", StringComparison.Ordinal))
+                Directory.Delete(dir, recursive: true);
         }
     }
 

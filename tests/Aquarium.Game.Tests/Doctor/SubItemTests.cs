@@ -23,6 +23,11 @@ public sealed class SubItemTests
         var source = Path.Combine(AppContext.BaseDirectory, "content");
         var root = Path.Combine(Path.GetTempPath(), $"aquarium-two-sprays-{Environment.ProcessId}");
         if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(root, recursive: true); }
+            catch (IOException) { }
+        };
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         Directory.CreateDirectory(Path.Combine(root, "animations"));
         foreach (var folder in Directory.GetDirectories(source))
