@@ -62,42 +62,8 @@ public static class FillBenchmark
 
     private static (double Mean, double Most, int Frames) MeasureReplay()
     {
-        var recording = InputRecording.Load(Path.Combine(AppContext.BaseDirectory, ReplayBenchmark.RecordingPath));
-        var data = Path.Combine(Path.GetTempPath(), "aquarium-fill-replay-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            GameStatics.ResetAll();
-            SessionReplayer.PrepareDataDirectory(recording, data);
-            var world = new World(recording.Seed);
-            var samples = new List<double>();
-            SessionReplayer? replayer = null;
-            DesktopHost? window = null;
-            using (window = new DesktopHost(world, new DesktopHostOptions
-            {
-                Width = recording.Width,
-                Height = recording.Height,
-                Frames = (int)recording.Frames,
-                FollowWindow = false,
-                BeforeFrame = () => replayer?.Input.BeforeFrame(),
-                FramePresented = () => samples.Add(window!.Renderer.ScreensDrawn),
-                PictureCacheDirectory = Path.Combine(data + "-cache"),
-            }))
-            {
-                GameComposition.Configure(world, SessionReplayer.SetupFor(recording, data, new SilentAudioDevice()));
-                replayer = SessionReplayer.Attach(world, recording, data);
-                window.Run();
-            }
-            using (replayer)
-            {
-                if (replayer.Compare("window") is { Same: false } outcome)
-                    throw new InvalidOperationException("the replay no longer ends as recorded: " + string.Join("; ", outcome.Differences));
-            }
-            return (samples.Average(), samples.Max(), samples.Count);
-        }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-            if (Directory.Exists(data + "-cache")) Directory.Delete(data + "-cache", recursive: true);
-        }
+        var samples = new List<double>();
+        WindowReplay.Run("fill", () => { }, window => samples.Add(window.Renderer.ScreensDrawn));
+        return (samples.Average(), samples.Max(), samples.Count);
     }
 }

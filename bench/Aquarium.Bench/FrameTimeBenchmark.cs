@@ -92,53 +92,15 @@ public static class FrameTimeBenchmark
 
     private static Result MeasureReplay()
     {
-        var recording = InputRecording.Load(Path.Combine(AppContext.BaseDirectory, ReplayBenchmark.RecordingPath));
-        var data = Path.Combine(Path.GetTempPath(), "aquarium-frames-replay-" + Guid.NewGuid().ToString("N"));
-        try
+        var ours = new List<double>();
+        var bare = new List<double>();
+        var start = 0L;
+        var recording = WindowReplay.Run("frames", () => start = Stopwatch.GetTimestamp(), _ =>
         {
-            GameStatics.ResetAll();
-            SessionReplayer.PrepareDataDirectory(recording, data);
-            var world = new World(recording.Seed);
-            var ours = new List<double>();
-            var bare = new List<double>();
-            SessionReplayer? replayer = null;
-            var start = 0L;
-            void Presented()
-            {
-                ours.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                bare.Add(DrawBenchmark.Milliseconds(TimeFrame(ClearFrame)));
-            }
-            using (var window = new DesktopHost(world, new DesktopHostOptions
-            {
-                Width = recording.Width,
-                Height = recording.Height,
-                Frames = (int)recording.Frames,
-                FollowWindow = false,
-                BeforeFrame = () =>
-                {
-                    replayer?.Input.BeforeFrame();
-                    start = Stopwatch.GetTimestamp();
-                },
-                FramePresented = Presented,
-                PictureCacheDirectory = data + "-cache",
-            }))
-            {
-                GameComposition.Configure(world, SessionReplayer.SetupFor(recording, data, new SilentAudioDevice()));
-                replayer = SessionReplayer.Attach(world, recording, data);
-                window.Run();
-            }
-            using (replayer)
-            {
-                if (replayer.Compare("window") is { Same: false } outcome)
-                    throw new InvalidOperationException("the replay no longer ends as recorded: " + string.Join("; ", outcome.Differences));
-            }
-            return Summarise($"whole cleaning game replayed, {recording.Width}x{recording.Height}", ours, bare, "bare window cleared");
-        }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-            if (Directory.Exists(data + "-cache")) Directory.Delete(data + "-cache", recursive: true);
-        }
+            ours.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            bare.Add(DrawBenchmark.Milliseconds(TimeFrame(ClearFrame)));
+        });
+        return Summarise($"whole cleaning game replayed, {recording.Width}x{recording.Height}", ours, bare, "bare window cleared");
     }
 
     private static long TimeFrame(Func<long> frame)
