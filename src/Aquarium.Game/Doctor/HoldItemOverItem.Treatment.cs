@@ -22,7 +22,10 @@ public partial class HoldItemOverItem : ITriggerStay2DHandler, ITriggerExit2DHan
     /// <summary>Pointer movement along an axis below this does not count as rubbing.</summary>
     private const float RubThreshold = 0.05f;
 
-    public string RestingState => restState.Length > 0 ? restState : Name + IdleSuffix;
+    public string RestingState => RestStateOf(Name, restState);
+
+    /// <summary>The state a doctor tool rests in: the one it names, else its name + "Idle".</summary>
+    internal static string RestStateOf(string toolName, string restState) => restState.Length > 0 ? restState : toolName + IdleSuffix;
 
     private const float FadeFloor = 0.5f;
     private const float ShrinkFloor = 0.3f;

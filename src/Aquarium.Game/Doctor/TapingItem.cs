@@ -173,7 +173,7 @@ public class TapingItem : Behaviour, IPointerDownHandler, IPointerUpHandler, ITr
         if (itemThatNeedToBeDone is { } predecessor) predecessor.anim?.Play(predecessor.RestingState);
     }
 
-    public string RestingState => restState.Length > 0 ? restState : Name + HoldItemOverItem.IdleSuffix;
+    public string RestingState => HoldItemOverItem.RestStateOf(Name, restState);
 
     // ---- settling onto the target ----
 
